@@ -1,0 +1,58 @@
+using System.Collections;
+
+namespace Hexhammer.Engine;
+
+/// <summary>
+/// A behaviour attached to a <see cref="SceneObject"/>. The engine calls the virtual hooks as the
+/// object wakes, is enabled, starts, ticks and dies; a hook that is not overridden costs nothing.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool _enabled = true;
+
+    internal bool IsWoken { get; set; }
+    internal bool IsLive { get; set; }
+    internal bool IsStarted { get; set; }
+    internal long CreationIndex { get; set; }
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+
+    /// <summary>A disabled component gets no update calls; its object stays as it is.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            GameRuntime.Current.Lifecycle.Refresh(this);
+        }
+    }
+
+    /// <summary>True while the component is enabled on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsLive;
+
+    protected internal virtual void OnWake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnUpdate() { }
+    protected internal virtual void OnFixedUpdate() { }
+    protected internal virtual void OnLateUpdate() { }
+    protected internal virtual void OnFocusChanged(bool hasFocus) { }
+    protected internal virtual void OnPauseChanged(bool isPaused) { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroyed() { }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Runs a routine that resumes on later frames; it ends when this object is deactivated or destroyed.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => GameRuntime.Current.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine) => GameRuntime.Current.Coroutines.Stop(routine);
+
+    public void StopAllCoroutines() => GameRuntime.Current.Coroutines.StopAll(this);
+}

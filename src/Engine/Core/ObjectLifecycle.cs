@@ -1,0 +1,210 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Hexhammer.Engine;
+
+/// <summary>
+/// Keeps every component in creation order and runs their lifecycle hooks: wake and enable as
+/// objects become active, start before the first update, the per-frame passes, and death at the
+/// end of the frame.
+/// </summary>
+internal sealed class ObjectLifecycle
+{
+    [Flags]
+    private enum Hooks { None = 0, Update = 1, FixedUpdate = 2, LateUpdate = 4, Focus = 8, Pause = 16 }
+
+    private static readonly ConcurrentDictionary<Type, Hooks> HookCache = new();
+
+    private readonly GameRuntime _runtime;
+    private readonly List<Component> _all = new();
+    private readonly List<Component> _update = new();
+    private readonly List<Component> _fixedUpdate = new();
+    private readonly List<Component> _lateUpdate = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<Component> _startBatch = new();
+    private long _nextIndex;
+    private bool _sawDeath;
+
+    public ObjectLifecycle(GameRuntime runtime) => _runtime = runtime;
+
+    public int ComponentCount => _all.Count;
+
+    public void Register(Component component)
+    {
+        component.CreationIndex = _nextIndex++;
+        _all.Add(component);
+        var hooks = HooksOf(component.GetType());
+        if ((hooks & Hooks.Update) != 0) _update.Add(component);
+        if ((hooks & Hooks.FixedUpdate) != 0) _fixedUpdate.Add(component);
+        if ((hooks & Hooks.LateUpdate) != 0) _lateUpdate.Add(component);
+        Refresh(component);
+    }
+
+    /// <summary>Brings a component's wake and enable state in line with its object.</summary>
+    public void Refresh(Component c)
+    {
+        if (c.IsDead) return;
+        var objectActive = c.SceneObject.ActiveInHierarchy;
+        if (objectActive && !c.IsWoken)
+        {
+            c.IsWoken = true;
+            Guard(c, "OnWake", static x => x.OnWake());
+            if (c.IsDead || !c.SceneObject.ActiveInHierarchy) return;
+        }
+        var shouldBeLive = objectActive && c.Enabled && c.IsWoken && !c.IsDead;
+        if (shouldBeLive == c.IsLive) return;
+        c.IsLive = shouldBeLive;
+        if (shouldBeLive)
+        {
+            if (!c.IsStarted) _pendingStart.Add(c);
+            Guard(c, "OnEnable", static x => x.OnEnable());
+        }
+        else
+        {
+            if (!objectActive) _runtime.Coroutines.StopAll(c);
+            Guard(c, "OnDisable", static x => x.OnDisable());
+        }
+    }
+
+    public void RefreshTree(SceneObject obj)
+    {
+        if (obj.IsDead) return;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++) Refresh(components[i]);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++) RefreshTree(children[i].SceneObject);
+    }
+
+    public void RequestDestroy(EngineObject? target)
+    {
+        if (target is null || target.IsDead || target.DestroyRequested) return;
+        target.DestroyRequested = true;
+        _destroyQueue.Add(target);
+    }
+
+    /// <summary>Kills an object tree at once (scene unload and exit).</summary>
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDead) return;
+        // Children first, so a parent's destroy handler still sees a consistent tree above it.
+        var children = obj.Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].SceneObject);
+        foreach (var c in obj.Components.ToArray()) Kill(c);
+        obj.IsDead = true;
+        if (obj.Transform.Parent is null) _runtime.Scenes.RemoveRoot(obj);
+        else obj.Transform.DetachFromParent();
+        _sawDeath = true;
+    }
+
+    private void Kill(Component c)
+    {
+        if (c.IsDead) return;
+        if (c.IsLive)
+        {
+            c.IsLive = false;
+            Guard(c, "OnDisable", static x => x.OnDisable());
+        }
+        _runtime.Coroutines.StopAll(c);
+        if (c.IsWoken) Guard(c, "OnDestroyed", static x => x.OnDestroyed());
+        c.IsDead = true;
+        _sawDeath = true;
+    }
+
+    /// <summary>Step 9 of the frame: everything destroyed this frame dies.</summary>
+    public void ProcessDestroyed()
+    {
+        // Destroy handlers may destroy more; those die in this same pass.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case SceneObject obj: DestroyNow(obj); break;
+                case Component c:
+                    Kill(c);
+                    c.SceneObject.RemoveComponent(c);
+                    break;
+            }
+        }
+        _destroyQueue.Clear();
+        if (_sawDeath)
+        {
+            _sawDeath = false;
+            _all.RemoveAll(static c => c.IsDead);
+            _update.RemoveAll(static c => c.IsDead);
+            _fixedUpdate.RemoveAll(static c => c.IsDead);
+            _lateUpdate.RemoveAll(static c => c.IsDead);
+            _pendingStart.RemoveAll(static c => c.IsDead);
+        }
+    }
+
+    public void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        _startBatch.Clear();
+        _startBatch.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        foreach (var c in _startBatch)
+        {
+            if (c.IsDead || c.IsStarted) continue;
+            if (!c.IsLive) continue; // it goes back on the list when it is enabled again
+            c.IsStarted = true;
+            Guard(c, "OnStart", static x => x.OnStart());
+        }
+        _startBatch.Clear();
+    }
+
+    public void RunUpdates() => RunPass(_update, "OnUpdate", static c => c.OnUpdate());
+    public void RunFixedUpdates() => RunPass(_fixedUpdate, "OnFixedUpdate", static c => c.OnFixedUpdate());
+    public void RunLateUpdates() => RunPass(_lateUpdate, "OnLateUpdate", static c => c.OnLateUpdate());
+
+    private void RunPass(List<Component> list, string hook, Action<Component> call)
+    {
+        // Components added during the pass are first called in the next frame.
+        var count = list.Count;
+        for (var i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsLive && c.IsStarted && !c.IsDead) Guard(c, hook, call);
+        }
+    }
+
+    public void BroadcastFocus(bool hasFocus)
+    {
+        foreach (var c in _all.ToArray())
+            if (c.IsLive && !c.IsDead) Guard(c, "OnFocusChanged", x => x.OnFocusChanged(hasFocus));
+    }
+
+    public void BroadcastPause(bool isPaused)
+    {
+        foreach (var c in _all.ToArray())
+            if (c.IsLive && !c.IsDead) Guard(c, "OnPauseChanged", x => x.OnPauseChanged(isPaused));
+    }
+
+    private void Guard(Component c, string hook, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception ex)
+        {
+            _runtime.Log.Error($"Unhandled error in {c.GetType().Name}.{hook} on '{c.SceneObject.Name}': {ex}");
+        }
+    }
+
+    private static Hooks HooksOf(Type type) => HookCache.GetOrAdd(type, static t =>
+    {
+        var hooks = Hooks.None;
+        if (Overrides(t, nameof(Component.OnUpdate))) hooks |= Hooks.Update;
+        if (Overrides(t, nameof(Component.OnFixedUpdate))) hooks |= Hooks.FixedUpdate;
+        if (Overrides(t, nameof(Component.OnLateUpdate))) hooks |= Hooks.LateUpdate;
+        return hooks;
+    });
+
+    private static bool Overrides(Type type, string method)
+    {
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return info is not null && info.GetBaseDefinition().DeclaringType == typeof(Component) && info.DeclaringType != typeof(Component);
+    }
+}

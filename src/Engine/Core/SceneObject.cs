@@ -1,0 +1,136 @@
+namespace Hexhammer.Engine;
+
+/// <summary>
+/// A named object in a scene: an active flag, a transform and components. An object made without
+/// a parent goes into the active scene.
+/// </summary>
+public sealed class SceneObject : EngineObject
+{
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+    private Scene? _scene;
+
+    /// <summary>Set while a template or scene builder is still putting the object together.</summary>
+    internal bool IsUnderConstruction { get; set; }
+
+    public SceneObject(string name) : this(name, (Transform?)null, false) { }
+
+    public SceneObject(string name, Transform? parent, bool isUi = false)
+    {
+        Name = name;
+        Transform = isUi ? new RectTransform(this) : new Transform(this);
+        if (parent is null)
+            GameRuntime.Current.Scenes.AddRoot(this, null);
+        else
+            Transform.AttachTo(parent);
+    }
+
+    /// <summary>Makes a root object directly in the given scene (scene builders use this).</summary>
+    public SceneObject(string name, Scene scene, bool isUi = false)
+    {
+        Name = name;
+        Transform = isUi ? new RectTransform(this) : new Transform(this);
+        GameRuntime.Current.Scenes.AddRoot(this, scene);
+    }
+
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public RectTransform? RectTransform => Transform as RectTransform;
+
+    /// <summary>The scene of the object's root.</summary>
+    public Scene Scene
+    {
+        get
+        {
+            var root = Transform.Root.SceneObject;
+            return root._scene!;
+        }
+    }
+
+    internal Scene? RootScene { get => _scene; set => _scene = value; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (!_activeSelf || IsDead || IsUnderConstruction) return false;
+            var parent = Transform.Parent;
+            if (parent is not null) return parent.SceneObject.ActiveInHierarchy;
+            return _scene is { IsBuilding: false };
+        }
+    }
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        GameRuntime.Current.Lifecycle.RefreshTree(this);
+    }
+
+    /// <summary>Sets the flag without lifecycle calls (templates still under construction).</summary>
+    internal void SetActiveSilently(bool active) => _activeSelf = active;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AttachComponent(component);
+        return component;
+    }
+
+    internal void AttachComponent(Component component)
+    {
+        if (IsDead) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
+        component.SceneObject = this;
+        _components.Add(component);
+        GameRuntime.Current.Lifecycle.Register(component);
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDead) return t;
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && !c.IsDead) into.Add(t);
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(includeInactive, list);
+        return list;
+    }
+
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> into) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(into);
+        foreach (var child in Transform.Children)
+            child.SceneObject.GetComponentsInChildren(includeInactive, into);
+    }
+
+    public override string ToString() => Name;
+}

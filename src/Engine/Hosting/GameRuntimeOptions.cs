@@ -1,0 +1,13 @@
+namespace Hexhammer.Engine;
+
+/// <summary>What a host gives the runtime.</summary>
+public sealed class GameRuntimeOptions
+{
+    public EngineLog? Log { get; init; }
+    public ISaveFile? SaveFile { get; init; }
+    public IInputSource? Input { get; init; }
+    public PlatformServices? Platform { get; init; }
+    public int? RandomSeed { get; init; }
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+}

@@ -1,0 +1,27 @@
+namespace Hexhammer.Engine;
+
+/// <summary>
+/// Where the player's files live: the save file, the log and the analytics events.
+/// HEXHAMMER_DATA_DIR overrides the folder (tests, and players who keep several profiles).
+/// </summary>
+public static class DataPaths
+{
+    public const string OverrideVariable = "HEXHAMMER_DATA_DIR";
+
+    public static string Root
+    {
+        get
+        {
+            var custom = Environment.GetEnvironmentVariable(OverrideVariable);
+            if (!string.IsNullOrWhiteSpace(custom)) return Path.GetFullPath(custom);
+            var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
+                Environment.SpecialFolderOption.Create);
+            if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "hexhammer-user");
+            return Path.Combine(baseDir, "Hexhammer");
+        }
+    }
+
+    public static string SaveFile => Path.Combine(Root, "save.db");
+    public static string LogFile => Path.Combine(Root, "hexhammer.log");
+    public static string AnalyticsFile => Path.Combine(Root, "analytics.jsonl");
+}

@@ -1,0 +1,7 @@
+namespace Hexhammer.Engine;
+
+/// <summary>Static view of the host's platform services.</summary>
+public static class Platform
+{
+    public static IPublisherAnalytics Analytics => GameRuntime.Current.Platform.Analytics;
+}

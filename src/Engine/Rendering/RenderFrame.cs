@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Hexhammer.Engine;
+
+/// <summary>What the host draws this frame: the view, the light and the meshes. Reused frame to frame.</summary>
+public sealed class RenderFrame
+{
+    public bool HasCamera;
+    public Vector3 CameraPosition;
+    public Quaternion CameraRotation = Quaternion.Identity;
+    public float FieldOfView = 60f;
+    public float NearClip = 0.1f;
+    public float FarClip = 500f;
+    public Color Background = new(0.55f, 0.75f, 0.92f);
+    public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
+    public Color LightColor = Color.White;
+    public float Ambient = 0.35f;
+    public List<RenderItem> Items { get; } = new();
+}

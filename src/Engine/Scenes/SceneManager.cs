@@ -1,0 +1,171 @@
+namespace Hexhammer.Engine;
+
+/// <summary>
+/// Named scene builders, the loaded scenes and the active one. Loads and unloads are additive and
+/// asynchronous: they are queued and carried out at the start of a later frame.
+/// </summary>
+public sealed class SceneManager
+{
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    private readonly GameRuntime _runtime;
+    private readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.Ordinal);
+    private readonly List<Scene> _loaded = new();
+    private readonly Queue<(SceneOperation Operation, Scene? Target)> _pending = new();
+    private Scene? _persistent;
+
+    internal SceneManager(GameRuntime runtime) => _runtime = runtime;
+
+    public Scene? ActiveScene { get; private set; }
+
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    public int SceneCount => _loaded.Count;
+
+    /// <summary>Registers the builder that makes the scene's objects when it loads.</summary>
+    public void Register(string name, Action<Scene> builder) => _builders[name] = builder;
+
+    public bool HasBuilder(string name) => _builders.ContainsKey(name);
+
+    public Scene? GetSceneByName(string name) => _loaded.FirstOrDefault(s => s.Name == name);
+
+    public bool SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded || scene.IsPersistent) return false;
+        ActiveScene = scene;
+        return true;
+    }
+
+    /// <summary>Builds a scene right away (used for the first scene, before any frame runs).</summary>
+    public Scene LoadImmediately(string name)
+    {
+        var scene = Build(name);
+        ActiveScene ??= scene;
+        return scene;
+    }
+
+    /// <summary>Creates a new, empty loaded scene.</summary>
+    public Scene CreateScene(string name)
+    {
+        var scene = new Scene(name) { IsLoaded = true };
+        _loaded.Add(scene);
+        ActiveScene ??= scene;
+        return scene;
+    }
+
+    public SceneOperation LoadSceneAsync(string name)
+    {
+        var operation = new SceneOperation(name, isLoad: true);
+        _pending.Enqueue((operation, null));
+        return operation;
+    }
+
+    public SceneOperation UnloadSceneAsync(Scene scene)
+    {
+        var operation = new SceneOperation(scene.Name, isLoad: false) { Scene = scene };
+        _pending.Enqueue((operation, scene));
+        return operation;
+    }
+
+    public SceneOperation UnloadSceneAsync(string name)
+    {
+        var scene = GetSceneByName(name);
+        var operation = new SceneOperation(name, isLoad: false) { Scene = scene };
+        _pending.Enqueue((operation, scene));
+        return operation;
+    }
+
+    /// <summary>Carries out the operations queued before this frame.</summary>
+    internal void ProcessPending()
+    {
+        var count = _pending.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var (operation, target) = _pending.Dequeue();
+            try
+            {
+                if (operation.IsLoad)
+                {
+                    operation.Scene = Build(operation.SceneName);
+                }
+                else
+                {
+                    if (target is null || !target.IsLoaded || target.IsPersistent)
+                        throw new InvalidOperationException($"Scene '{operation.SceneName}' is not loaded and cannot be unloaded.");
+                    Unload(target);
+                }
+                operation.Complete();
+            }
+            catch (Exception ex)
+            {
+                _runtime.Log.Error($"Scene {(operation.IsLoad ? "load" : "unload")} of '{operation.SceneName}' failed: {ex}");
+                operation.Fail(ex);
+            }
+        }
+    }
+
+    private Scene Build(string name)
+    {
+        if (!_builders.TryGetValue(name, out var builder))
+            throw new InvalidOperationException($"No scene named '{name}' is registered.");
+        var scene = new Scene(name) { IsLoaded = true, IsBuilding = true };
+        _loaded.Add(scene);
+        try
+        {
+            builder(scene);
+        }
+        finally
+        {
+            scene.IsBuilding = false;
+        }
+        foreach (var root in scene.RootObjects.ToArray())
+            _runtime.Lifecycle.RefreshTree(root);
+        return scene;
+    }
+
+    private void Unload(Scene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray())
+            _runtime.Lifecycle.DestroyNow(root);
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        if (ActiveScene == scene) ActiveScene = _loaded.FirstOrDefault();
+    }
+
+    /// <summary>Destroys every scene, the persistent one last (application exit).</summary>
+    internal void UnloadAll()
+    {
+        foreach (var scene in _loaded.ToArray()) Unload(scene);
+        if (_persistent is not null)
+        {
+            foreach (var root in _persistent.RootObjects.ToArray())
+                _runtime.Lifecycle.DestroyNow(root);
+        }
+    }
+
+    internal void AddRoot(SceneObject obj, Scene? scene)
+    {
+        scene ??= ActiveScene ?? throw new InvalidOperationException(
+            $"Object '{obj.Name}' was made without a parent while no scene is active.");
+        obj.RootScene = scene;
+        scene.AddRoot(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => obj.RootScene?.RemoveRoot(obj);
+
+    internal void MoveToPersistent(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        _persistent ??= new Scene(PersistentSceneName, isPersistent: true) { IsLoaded = true };
+        if (root.RootScene == _persistent) return;
+        root.RootScene?.RemoveRoot(root);
+        root.RootScene = _persistent;
+        _persistent.AddRoot(root);
+    }
+
+    internal IEnumerable<Scene> AllScenesForSearch()
+    {
+        foreach (var scene in _loaded) yield return scene;
+        if (_persistent is not null) yield return _persistent;
+    }
+}
