@@ -1,0 +1,272 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+
+namespace Hexhammer.Engine;
+
+/// <summary>
+/// The save file on SQLite: one row per key with a kind tag, so a value is only ever read back
+/// as the type it was written with.
+/// </summary>
+public sealed class SqliteSaveFile : ISaveFile
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    private readonly EngineLog _log;
+    private readonly object _gate = new();
+    private readonly SqliteConnection _connection;
+    private bool _disposed;
+
+    public SqliteSaveFile(string path, EngineLog log) : this(path, log, () => DateTime.Now) { }
+
+    internal SqliteSaveFile(string path, EngineLog log, Func<DateTime> now)
+    {
+        _log = log;
+        _connection = OpenFile(Path.GetFullPath(path), now);
+    }
+
+    private SqliteSaveFile(SqliteConnection connection, EngineLog log)
+    {
+        _log = log;
+        _connection = connection;
+    }
+
+    /// <summary>A save file that lives only as long as this object; for headless runs and tests.</summary>
+    public static SqliteSaveFile InMemory(EngineLog log) => new(Open(":memory:"), log);
+
+    public T Load<T>(string key, T defaultValue)
+    {
+        var wanted = KindOf(typeof(T));
+        return Guarded($"load '{key}' as {wanted}", defaultValue, () =>
+        {
+            using var cmd = Command("SELECT kind, value FROM entries WHERE key = $key", ("$key", key));
+            using var reader = cmd.ExecuteReader();
+            if (!reader.Read()) return defaultValue;
+            var (stored, text) = (reader.GetString(0), reader.GetString(1));
+            if (stored != wanted)
+            {
+                _log.Warning($"Save file: '{key}' is stored as {stored} but was asked for as {wanted}; using the default.");
+                return defaultValue;
+            }
+            if (TryDecode(wanted, text, out T value, out var problem)) return value;
+            _log.Warning($"Save file: '{key}' is stored as {stored} but could not be read as {wanted} ({problem}); using the default.");
+            return defaultValue;
+        });
+    }
+
+    public void Save<T>(string key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var kind = KindOf(typeof(T));
+        var text = Encode(kind, value);
+        Guarded($"save '{key}' as {kind} (the value was not stored)", () =>
+        {
+            using var tx = _connection.BeginTransaction();
+            using var cmd = Command("INSERT OR REPLACE INTO entries (key, kind, value) VALUES ($key, $kind, $value)",
+                ("$key", key), ("$kind", kind), ("$value", text));
+            cmd.Transaction = tx;
+            cmd.ExecuteNonQuery();
+            tx.Commit();
+        });
+    }
+
+    public bool HasKey(string key) => Guarded($"look up '{key}'", false, () =>
+    {
+        using var cmd = Command("SELECT 1 FROM entries WHERE key = $key", ("$key", key));
+        return cmd.ExecuteScalar() is not null;
+    });
+
+    public void DeleteKey(string key) => Guarded($"delete '{key}'", () =>
+    {
+        using var cmd = Command("DELETE FROM entries WHERE key = $key", ("$key", key));
+        cmd.ExecuteNonQuery();
+    });
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            _connection.Dispose();
+        }
+    }
+
+    private SqliteConnection OpenFile(string path, Func<DateTime> now)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            try
+            {
+                return Open(path);
+            }
+            catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase)
+            {
+                var aside = MoveAside(path, now());
+                _log.Warning($"Save file {path} is not a readable save ({e.Message}); moved it to {aside} and started a fresh one.");
+                return Open(path);
+            }
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Leave whatever is on disk alone: better a session without saving than a lost save.
+            _log.Error($"Save file {path} could not be opened ({e.Message}); this session's progress will not be kept.");
+            return Open(":memory:");
+        }
+    }
+
+    private static SqliteConnection Open(string dataSource)
+    {
+        // No pooling: Dispose must really close the file so it can be moved or deleted.
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = dataSource,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            // SQLite reads the file lazily; check it now so garbage is caught before the game runs.
+            using (var check = connection.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check";
+                var result = check.ExecuteScalar() as string;
+                if (result != "ok") throw new SqliteException($"integrity check failed: {result}", SqliteCorrupt);
+            }
+            // WAL + FULL: each commit is one sequential, synced append (cheap for frequent small
+            // saves) and a commit that returned survives a kill or power loss; a torn append is
+            // ignored on recovery, so a value is either all there or the previous one.
+            using var setup = connection.CreateCommand();
+            setup.CommandText = """
+                PRAGMA journal_mode = WAL;
+                PRAGMA synchronous = FULL;
+                CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY, kind TEXT NOT NULL, value TEXT NOT NULL);
+                """;
+            setup.ExecuteNonQuery();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static string MoveAside(string path, DateTime now)
+    {
+        var stem = $"{path}.corrupt-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        var aside = stem;
+        for (var n = 2; File.Exists(aside); n++) aside = $"{stem}-{n}";
+        File.Move(path, aside);
+        // Journal files belong to the broken file, not to the fresh one.
+        foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+        return Path.GetFileName(aside);
+    }
+
+    private TResult Guarded<TResult>(string action, TResult fallback, Func<TResult> body)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            try
+            {
+                return body();
+            }
+            catch (SqliteException e)
+            {
+                _log.Error($"Save file: could not {action}: {e.Message}");
+                return fallback;
+            }
+        }
+    }
+
+    private void Guarded(string action, Action body) => Guarded(action, 0, () =>
+    {
+        body();
+        return 0;
+    });
+
+    private SqliteCommand Command(string sql, params (string Name, string Value)[] parameters)
+    {
+        var cmd = _connection.CreateCommand();
+        cmd.CommandText = sql;
+        foreach (var (name, value) in parameters) cmd.Parameters.AddWithValue(name, value);
+        return cmd;
+    }
+
+    private static string KindOf(Type type) =>
+        type == typeof(int) ? "int"
+        : type == typeof(float) ? "float"
+        : type == typeof(bool) ? "bool"
+        : type == typeof(string) ? "string"
+        : "json:" + StableName(type);
+
+    // Type.FullName of a generic type embeds assembly versions, which would orphan saves on upgrade.
+    private static string StableName(Type type)
+    {
+        if (type.IsArray) return $"{StableName(type.GetElementType()!)}[{new string(',', type.GetArrayRank() - 1)}]";
+        if (!type.IsGenericType) return type.FullName ?? type.Name;
+        var name = Regex.Replace(type.GetGenericTypeDefinition().FullName!, "`[0-9]+", "");
+        return $"{name}<{string.Join(",", type.GetGenericArguments().Select(StableName))}>";
+    }
+
+    private static string Encode<T>(string kind, T value) => kind switch
+    {
+        "int" => ((int)(object)value!).ToString(CultureInfo.InvariantCulture),
+        "float" => ((float)(object)value!).ToString("R", CultureInfo.InvariantCulture),
+        "bool" => (bool)(object)value! ? "true" : "false",
+        "string" => (string)(object)value!,
+        _ => JsonSerializer.Serialize(value, Json),
+    };
+
+    private static bool TryDecode<T>(string kind, string text, out T value, out string? problem)
+    {
+        value = default!;
+        problem = null;
+        switch (kind)
+        {
+            case "int" when int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i):
+                value = (T)(object)i;
+                return true;
+            case "float" when float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f):
+                value = (T)(object)f;
+                return true;
+            case "bool" when text is "true" or "false":
+                value = (T)(object)(text == "true");
+                return true;
+            case "string":
+                value = (T)(object)text;
+                return true;
+            case "int" or "float" or "bool":
+                problem = $"unreadable text '{text}'";
+                return false;
+        }
+        try
+        {
+            var decoded = JsonSerializer.Deserialize<T>(text, Json);
+            if (decoded is null)
+            {
+                problem = "stored JSON is null";
+                return false;
+            }
+            value = decoded;
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+}
