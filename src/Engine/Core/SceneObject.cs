@@ -49,6 +49,9 @@ public sealed class SceneObject : EngineObject
 
     internal Scene? RootScene { get => _scene; set => _scene = value; }
 
+    /// <summary>The scene whose builder made this root, while that build is still running.</summary>
+    internal Scene? BuildingScene { get; set; }
+
     public bool ActiveSelf => _activeSelf;
 
     public bool ActiveInHierarchy
@@ -58,7 +61,7 @@ public sealed class SceneObject : EngineObject
             if (!_activeSelf || IsDead || IsUnderConstruction) return false;
             var parent = Transform.Parent;
             if (parent is not null) return parent.SceneObject.ActiveInHierarchy;
-            return _scene is { IsBuilding: false };
+            return _scene is { IsBuilding: false } && BuildingScene is not { IsBuilding: true };
         }
     }
 

@@ -12,6 +12,7 @@ public sealed class GameRuntime : IDisposable
     private readonly IInputSource? _input;
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly RenderCollector _collector = new();
+    private readonly UiCollector _uiCollector = new();
     private bool _shutDown;
 
     public GameRuntime(GameRuntimeOptions? options = null)
@@ -30,6 +31,8 @@ public sealed class GameRuntime : IDisposable
         Scenes = new SceneManager(this);
         Lifecycle = new ObjectLifecycle(this);
         Coroutines = new CoroutineScheduler(this);
+        Audio = new AudioMixer(Platform.AudioDevice, Log);
+        _frameSystems.Add(Audio);
         MakeCurrent();
     }
 
@@ -49,6 +52,7 @@ public sealed class GameRuntime : IDisposable
     public Random Random { get; }
     public InputState Input { get; } = new();
     public RenderFrame RenderFrame { get; } = new();
+    public AudioMixer Audio { get; }
 
     public int TargetFrameRate { get; set; } = 60;
     public bool IsFocused { get; private set; } = true;
@@ -82,11 +86,12 @@ public sealed class GameRuntime : IDisposable
         if (_shutDown) throw new InvalidOperationException("The game has shut down.");
         MakeCurrent();
         Time.BeginFrame(deltaSeconds);
+        SyncContext.BeginFrame();
 
         // 1. input devices
         Input.BeginFrame();
         _input?.Poll(Input);
-        Scenes.ProcessPending();
+        SyncContext.ReleaseThisFrame(Scenes.ProcessPending);
 
         // 2. fixed steps
         while (Time.TryTakeFixedStep())
@@ -126,7 +131,7 @@ public sealed class GameRuntime : IDisposable
     private void FireTimersDetached()
     {
         SynchronizationContext.SetSynchronizationContext(null);
-        try { TimeProvider.FireDue(); }
+        try { SyncContext.ReleaseThisFrame(TimeProvider.FireDue); }
         catch (Exception ex) { Log.Error($"Unhandled error in a timer: {ex}"); }
         finally { SynchronizationContext.SetSynchronizationContext(SyncContext); }
     }
@@ -135,6 +140,7 @@ public sealed class GameRuntime : IDisposable
     public RenderFrame CollectRenderFrame()
     {
         _collector.Collect(Scenes, RenderFrame);
+        _uiCollector.Collect(Scenes, ScreenWidth, ScreenHeight, RenderFrame.UiItems);
         return RenderFrame;
     }
 
@@ -166,6 +172,7 @@ public sealed class GameRuntime : IDisposable
             Lifecycle.ProcessDestroyed();
             Scenes.UnloadAll();
             Lifecycle.ProcessDestroyed();
+            Audio.StopAll();
         }
         catch (Exception ex)
         {

@@ -53,6 +53,8 @@ public sealed class InputState
         if (held) _keysHeld.Add(key); else _keysHeld.Remove(key);
     }
 
+    internal void ReleaseAllKeys() => _keysHeld.Clear();
+
     /// <summary>A key tap seen through the device queue, even when press and release fell in one frame.</summary>
     public void QueueKeyPress(string key) => _keysPressedQueue.Add(key);
     public void AddScroll(Vector2 delta) => Scroll += delta;

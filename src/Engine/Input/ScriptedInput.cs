@@ -28,8 +28,9 @@ public sealed class ScriptedInput : IInputSource
     {
         state.SetPointer(_pointer);
         for (var i = 0; i < _buttons.Length; i++) state.SetButton((MouseButton)i, _buttons[i]);
-        foreach (var key in new[] { "escape", "w", "a", "s", "d", "space", "enter" })
-            state.SetKey(key, _keys.Contains(key));
+        // The script is the whole keyboard: a key it no longer holds is released, whatever its
+        // name, and a key set by a per-frame action lasts that frame only.
+        state.ReleaseAllKeys();
         foreach (var key in _keys) state.SetKey(key, true);
         foreach (var tap in _taps) state.QueueKeyPress(tap);
         _taps.Clear();

@@ -4,4 +4,5 @@ namespace Hexhammer.Engine;
 public static class Platform
 {
     public static IPublisherAnalytics Analytics => GameRuntime.Current.Platform.Analytics;
+    public static IHaptics Haptics => GameRuntime.Current.Platform.Haptics;
 }

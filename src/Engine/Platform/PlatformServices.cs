@@ -4,4 +4,6 @@ namespace Hexhammer.Engine;
 public sealed class PlatformServices
 {
     public IPublisherAnalytics Analytics { get; set; } = new RecordingAnalytics();
+    public IAudioDevice AudioDevice { get; set; } = new SilentAudioDevice();
+    public IHaptics Haptics { get; set; } = new RecordingHaptics();
 }

@@ -16,4 +16,7 @@ public sealed class RenderFrame
     public Color LightColor = Color.White;
     public float Ambient = 0.35f;
     public List<RenderItem> Items { get; } = new();
+
+    /// <summary>UI drawn over the world, back to front.</summary>
+    public List<UiRenderItem> UiItems { get; } = new();
 }

@@ -5,6 +5,10 @@ public sealed class Scene
 {
     private readonly List<SceneObject> _roots = new();
 
+    // Roots this scene's builder moved elsewhere (kept across scene changes); they still wake
+    // when the build is done, not in the middle of it.
+    private List<SceneObject>? _adopted;
+
     internal Scene(string name, bool isPersistent = false)
     {
         Name = name;
@@ -26,6 +30,15 @@ public sealed class Scene
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void AdoptRoot(SceneObject obj) => (_adopted ??= new()).Add(obj);
+
+    internal List<SceneObject> TakeAdoptedRoots()
+    {
+        var taken = _adopted ?? new List<SceneObject>();
+        _adopted = null;
+        return taken;
+    }
 
     public override string ToString() => $"Scene({Name})";
 }

@@ -114,12 +114,24 @@ public sealed class SceneManager
         {
             builder(scene);
         }
-        finally
+        catch
         {
+            // A broken builder leaves no half-made scene behind; nothing of it has woken yet.
+            foreach (var root in scene.TakeAdoptedRoots()) _runtime.Lifecycle.DestroyNow(root);
+            Unload(scene);
             scene.IsBuilding = false;
+            throw;
         }
+        scene.IsBuilding = false;
+        ActiveScene ??= scene;
         foreach (var root in scene.RootObjects.ToArray())
             _runtime.Lifecycle.RefreshTree(root);
+        // Objects the builder sent to the persistent scene wake with the rest of it.
+        foreach (var root in scene.TakeAdoptedRoots())
+        {
+            root.BuildingScene = null;
+            _runtime.Lifecycle.RefreshTree(root);
+        }
         return scene;
     }
 
@@ -158,9 +170,15 @@ public sealed class SceneManager
         var root = obj.Transform.Root.SceneObject;
         _persistent ??= new Scene(PersistentSceneName, isPersistent: true) { IsLoaded = true };
         if (root.RootScene == _persistent) return;
-        root.RootScene?.RemoveRoot(root);
+        var from = root.RootScene;
+        from?.RemoveRoot(root);
         root.RootScene = _persistent;
         _persistent.AddRoot(root);
+        if (from is { IsBuilding: true })
+        {
+            root.BuildingScene = from;
+            from.AdoptRoot(root);
+        }
     }
 
     internal IEnumerable<Scene> AllScenesForSearch()

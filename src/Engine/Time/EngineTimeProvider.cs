@@ -21,7 +21,7 @@ public sealed class EngineTimeProvider : TimeProvider
         _start = start ?? Epoch;
     }
 
-    internal TimeSpan Elapsed => TimeSpan.FromSeconds(_time.UnscaledTime);
+    internal TimeSpan Elapsed => TimeSpan.FromTicks(_time.UnscaledTicks);
 
     public override DateTimeOffset GetUtcNow() => _start + Elapsed;
 
@@ -96,7 +96,12 @@ public sealed class EngineTimeProvider : TimeProvider
         {
             if (_disposed) return;
             if (_period > TimeSpan.Zero && _period != Timeout.InfiniteTimeSpan)
-                DueAt = now + _period;
+            {
+                // Keep the phase so a periodic timer does not lose the frame's lateness every
+                // tick; ticks missed in a stall are dropped, not fired in a burst.
+                DueAt += _period;
+                if (DueAt <= now) DueAt += TimeSpan.FromTicks(_period.Ticks * ((now - DueAt).Ticks / _period.Ticks + 1));
+            }
             else
                 _owner.Schedule(this, add: false);
             _callback(_state);

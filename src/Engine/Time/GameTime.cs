@@ -26,7 +26,13 @@ public sealed class GameTime
 
     /// <summary>Scaled seconds since the game started.</summary>
     public double Time { get; private set; }
-    public double UnscaledTime { get; private set; }
+    public double UnscaledTime => UnscaledTicks / (double)TimeSpan.TicksPerSecond;
+
+    /// <summary>
+    /// Unscaled time in whole 100 ns ticks. Frame steps are rounded to ticks and summed as integers,
+    /// so the clock never drifts below a delay's due time the way a float sum does.
+    /// </summary>
+    public long UnscaledTicks { get; private set; }
     public double FixedTime { get; private set; }
     public long FrameCount { get; private set; }
     public bool InFixedStep { get; internal set; }
@@ -38,7 +44,7 @@ public sealed class GameTime
         unscaledDelta = Math.Clamp(unscaledDelta, 0f, MaximumDeltaTime);
         UnscaledDeltaTime = unscaledDelta;
         FrameDeltaTime = unscaledDelta * _timeScale;
-        UnscaledTime += unscaledDelta;
+        UnscaledTicks += (long)Math.Round(unscaledDelta * (double)TimeSpan.TicksPerSecond);
         Time += FrameDeltaTime;
         FrameCount++;
         _fixedAccumulator += FrameDeltaTime;

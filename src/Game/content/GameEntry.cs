@@ -6,9 +6,11 @@ namespace Hexhammer.Game;
 public static class GameEntry
 {
     /// <summary>Registers the game's scenes and starts loading the first level. Call once, before the first frame.</summary>
-    public static void Start(GameRuntime runtime)
+    public static GameContent Start(GameRuntime runtime)
     {
-        GameScenes.Register(runtime.Scenes);
+        var content = new GameContent();
+        GameScenes.Register(runtime.Scenes, content);
         GameScenes.Open(runtime);
+        return content;
     }
 }

@@ -3,40 +3,66 @@ using Hexhammer.Engine;
 
 namespace Hexhammer.Game;
 
-/// <summary>Builds the level scenes: terrain, camera and light.</summary>
+/// <summary>
+/// Builds a level scene: the level root with its canvas and coins icon, the terrain of stacked hex
+/// layers stepping down by the layer offset, the camera and the sun.
+/// </summary>
 public static class LevelBuilder
 {
-    public static void BuildLevel1(Scene scene)
+    public static void Build(Scene scene, GameContent content, LevelDesign design)
     {
+        var root = new SceneObject("GameInstaller", scene);
+        var installer = root.AddComponent<GameInstaller>();
+
+        var canvasObject = new SceneObject("Canvas", root.Transform, isUi: true);
+        canvasObject.AddComponent<Canvas>();
+        var icon = new SceneObject("CoinsIcon", canvasObject.Transform, isUi: true);
+        icon.AddComponent<CoinsIconScaled>();
+
+        var grid = BuildTerrain(scene, content, design);
+
         var cameraObject = new SceneObject("Main Camera", scene);
-        cameraObject.AddComponent<Camera>();
-        cameraObject.Transform.Position = new Vector3(0, 14, -12);
-        cameraObject.Transform.LookAt(Vector3.Zero);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColor = design.Sky;
+        camera.FieldOfView = 50f;
+        cameraObject.Transform.Position = design.CameraPosition;
+        cameraObject.Transform.LookAt(design.CameraTarget);
 
         var sun = new SceneObject("Sun", scene);
         sun.AddComponent<SceneLight>();
-        sun.Transform.Rotation = MathEx.LookRotation(new Vector3(-0.4f, -1f, 0.5f), Vector3.UnitY);
+        sun.Transform.Rotation = MathEx.LookRotation(new Vector3(-0.35f, -1f, 0.55f), Vector3.UnitY);
 
-        var mesh = MeshBuilder.HexPrism(0.5f, 0.5f);
-        var material = new Material("Tile", Material.TileShader);
-        var terrain = new SceneObject("Terrain", scene);
-        var block = new MaterialPropertyBlock();
-        for (var layer = 0; layer < 3; layer++)
+        installer.GameSettings = content.GameSettings;
+        installer.CoinsAsset = content.CoinsAsset;
+        installer.GridManager = grid;
+    }
+
+    private static GridManager BuildTerrain(Scene scene, GameContent content, LevelDesign design)
+    {
+        var gridObject = new SceneObject("Grid", scene);
+        var grid = gridObject.AddComponent<GridManager>();
+        grid.Settings = new GridSettings
         {
-            for (var q = -3; q <= 3; q++)
-            for (var r = -3; r <= 3; r++)
+            OffsetHeight = GameContent.TileHeight,
+            HeightLayers = design.Layers.Length,
+        };
+
+        var block = new MaterialPropertyBlock();
+        for (var layer = 0; layer < design.Layers.Length; layer++)
+        {
+            block.SetColor(MaterialPropertyBlock.BaseColor, design.LayerColors[layer % design.LayerColors.Length]);
+            var height = -layer * grid.Settings.OffsetHeight;
+            foreach (var (q, r) in design.Layers[layer])
             {
-                if (Math.Abs(q + r) > 3) continue;
-                var tile = new SceneObject($"Hex {layer} {q} {r}", terrain.Transform);
-                var x = 0.9f * (q + r / 2f);
-                var z = 0.78f * r;
-                tile.Transform.LocalPosition = new Vector3(x, -0.5f * layer, z);
+                var tile = new SceneObject("Hex", gridObject.Transform);
+                tile.Transform.LocalPosition = HexGrid.ToWorld(q, r, GameContent.HexRadius * 1.04f) + new Vector3(0, height, 0);
+                tile.AddComponent<Hex>();
                 var renderer = tile.AddComponent<MeshRenderer>();
-                renderer.Mesh = mesh;
-                renderer.Material = material;
-                block.SetColor(MaterialPropertyBlock.BaseColor, Color.FromHsv(layer / 3f, 0.6f, 0.9f));
+                renderer.Mesh = content.TileMesh;
+                renderer.Material = content.TileMaterial;
                 renderer.SetPropertyBlock(block);
             }
         }
+        return grid;
     }
 }

@@ -1,0 +1,77 @@
+namespace Hexhammer.Engine;
+
+/// <summary>
+/// Keeps the playing sources and their clocks (unscaled time), and forwards to the device.
+/// A one-shot source stops once its clip's length has passed; a looping one wraps around.
+/// </summary>
+public sealed class AudioMixer : IFrameSystem
+{
+    private readonly List<AudioSource> _playing = new();
+    private readonly EngineLog _log;
+    private bool _reportedSilence;
+
+    internal AudioMixer(IAudioDevice device, EngineLog log)
+    {
+        Device = device;
+        _log = log;
+    }
+
+    public IAudioDevice Device { get; }
+    public int PlayingCount => _playing.Count;
+
+    internal void Start(AudioSource source)
+    {
+        if (!Device.IsAvailable && !_reportedSilence)
+        {
+            _reportedSilence = true;
+            _log.Info("No sound device: the game goes on silently.");
+        }
+        if (!source.IsPlaying) _playing.Add(source);
+        else Call(() => Device.Stop(source));
+        source.IsPlaying = true;
+        Call(() => Device.Start(source));
+    }
+
+    internal void Stop(AudioSource source)
+    {
+        source.IsPlaying = false;
+        _playing.Remove(source);
+        Call(() => Device.Stop(source));
+    }
+
+    internal void Refresh(AudioSource source) => Call(() => Device.Refresh(source));
+
+    public void Advance(GameTime time)
+    {
+        var dt = time.UnscaledDeltaTime;
+        for (var i = _playing.Count - 1; i >= 0; i--)
+        {
+            var source = _playing[i];
+            var length = source.Clip?.Length ?? 0f;
+            source.Time += dt;
+            if (source.Time < length) continue;
+            if (source.Loop && length > 0f)
+            {
+                source.Time %= length;
+                continue;
+            }
+            source.Time = length;
+            source.IsPlaying = false;
+            _playing.RemoveAt(i);
+            Call(() => Device.Stop(source));
+        }
+        Call(Device.Update);
+    }
+
+    /// <summary>Stops everything (exit).</summary>
+    internal void StopAll()
+    {
+        foreach (var source in _playing.ToArray()) Stop(source);
+    }
+
+    private void Call(Action action)
+    {
+        try { action(); }
+        catch (Exception ex) { _log.Error($"Sound device error: {ex.Message}"); }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Hexhammer.Engine;
+
+/// <summary>Haptic patterns the game asks for.</summary>
+public enum HapticPreset
+{
+    LightImpact,
+}

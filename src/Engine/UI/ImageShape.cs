@@ -1,0 +1,4 @@
+namespace Hexhammer.Engine;
+
+/// <summary>How an <see cref="Image"/> is drawn.</summary>
+public enum ImageShape { Rectangle, RoundedRectangle, Circle, Hexagon }

@@ -1,0 +1,13 @@
+namespace Hexhammer.Engine;
+
+/// <summary>A line of UI text in the game's font.</summary>
+public sealed class Text : Component
+{
+    public string Value { get; set; } = "";
+
+    /// <summary>Height of the letters in reference units.</summary>
+    public float FontSize { get; set; } = 48f;
+
+    public Color Color { get; set; } = Color.White;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+}

@@ -1,0 +1,76 @@
+namespace Hexhammer.Engine;
+
+/// <summary>Builds the frame's UI draw list: live canvases by sort order, elements in hierarchy order.</summary>
+internal sealed class UiCollector
+{
+    private readonly List<Canvas> _canvases = new();
+
+    public void Collect(SceneManager scenes, int screenWidth, int screenHeight, List<UiRenderItem> into)
+    {
+        into.Clear();
+        _canvases.Clear();
+        foreach (var scene in scenes.AllScenesForSearch())
+            foreach (var root in scene.RootObjects)
+                root.GetComponentsInChildren(false, _canvases);
+        // Stable: equal sort orders keep scene order.
+        var ordered = _canvases.Where(c => c.IsLive).Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i);
+        foreach (var (canvas, _) in ordered)
+        {
+            var scale = UiLayout.CanvasScale(canvas, screenWidth, screenHeight);
+            var rect = new UiRect(0, 0, screenWidth / scale, screenHeight / scale);
+            foreach (var child in canvas.Transform.Children)
+                Walk(child, rect, scale, 0f, 1f, into);
+        }
+    }
+
+    private static void Walk(Transform t, UiRect parentRect, float scale, float parentRotation, float parentAlpha, List<UiRenderItem> into)
+    {
+        var obj = t.SceneObject;
+        if (!obj.ActiveInHierarchy || t is not RectTransform rt) return;
+        if (obj.GetComponent<Canvas>() is not null) return; // a nested canvas draws on its own
+        var rect = UiLayout.Place(rt, parentRect);
+        var rotation = parentRotation + rt.LocalEulerAngles.Z;
+        var alpha = parentAlpha;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group is { IsLive: true }) alpha *= group.Alpha;
+        var pixels = new UiRect(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
+
+        if (alpha > 0.001f)
+        {
+            foreach (var c in obj.Components)
+            {
+                if (!c.IsLive) continue;
+                switch (c)
+                {
+                    case Image image:
+                        into.Add(new UiRenderItem
+                        {
+                            Kind = UiItemKind.Image,
+                            Rect = pixels,
+                            Rotation = rotation,
+                            Color = image.Color.WithAlpha(image.Color.A * alpha),
+                            Shape = image.Shape,
+                            CornerRadius = image.CornerRadius * scale,
+                            FillAmount = Math.Clamp(image.FillAmount, 0f, 1f),
+                            Text = "",
+                        });
+                        break;
+                    case Text text when text.Value.Length > 0:
+                        into.Add(new UiRenderItem
+                        {
+                            Kind = UiItemKind.Text,
+                            Rect = pixels,
+                            Rotation = rotation,
+                            Color = text.Color.WithAlpha(text.Color.A * alpha),
+                            Text = text.Value,
+                            FontSize = text.FontSize * scale * rt.LocalScale.Y,
+                            Alignment = text.Alignment,
+                        });
+                        break;
+                }
+            }
+        }
+        foreach (var child in t.Children)
+            Walk(child, rect, scale, rotation, alpha, into);
+    }
+}

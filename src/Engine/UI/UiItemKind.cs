@@ -1,0 +1,3 @@
+namespace Hexhammer.Engine;
+
+public enum UiItemKind { Image, Text }

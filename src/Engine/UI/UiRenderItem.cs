@@ -1,0 +1,16 @@
+namespace Hexhammer.Engine;
+
+/// <summary>One UI element to draw this frame, in window pixels.</summary>
+public struct UiRenderItem
+{
+    public UiItemKind Kind;
+    public UiRect Rect;
+    public float Rotation;
+    public Color Color;
+    public ImageShape Shape;
+    public float CornerRadius;
+    public float FillAmount;
+    public string Text;
+    public float FontSize;
+    public TextAlignment Alignment;
+}

@@ -1,0 +1,7 @@
+namespace Hexhammer.Game;
+
+/// <summary>Called once per frame by the level's tick loop.</summary>
+public interface ITick
+{
+    void Tick();
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Hexhammer.Engine;
+
+namespace Hexhammer.Game;
+
+/// <summary>
+/// Reuses copies of templates by name. A list exists only for names that were pre-launched or
+/// asked for; a copy given back under a name without a list is destroyed. Entries are either
+/// objects or components, and either form can be handed out as the other.
+/// </summary>
+public static class PoolManager
+{
+    private static readonly Dictionary<string, LinkedList<object>> _pools = new(StringComparer.Ordinal);
+
+    public static SceneObject GetPool(Prefab template, Vector3 position) =>
+        GetPool(template, position, template.Rotation);
+
+    public static SceneObject GetPool(Prefab template, Vector3 position, Quaternion rotation)
+    {
+        var key = template.Name;
+        var pool = PoolFor(key);
+        if (pool.First is { } entry)
+        {
+            var obj = entry.Value switch
+            {
+                SceneObject o => o,
+                Component c => c.SceneObject,
+                _ => throw new InvalidOperationException($"Pool '{key}' holds an unexpected {entry.Value.GetType().Name}."),
+            };
+            Reuse(entry, obj, position, rotation);
+            return obj;
+        }
+
+        var copy = World.Instantiate(template, position, rotation);
+        copy.Name = key;
+        return copy;
+    }
+
+    public static T GetPool<T>(Prefab<T> template, Vector3 position) where T : Component =>
+        GetPool(template, position, template.Rotation);
+
+    public static T GetPool<T>(Prefab<T> template, Vector3 position, Quaternion rotation) where T : Component
+    {
+        var key = template.Name;
+        var pool = PoolFor(key);
+        if (pool.First is { } entry)
+        {
+            var component = entry.Value switch
+            {
+                T t => t,
+                SceneObject o => o.GetComponent<T>(),
+                _ => null,
+            } ?? throw new InvalidOperationException($"Pool '{key}' holds an entry without a {typeof(T).Name}.");
+            Reuse(entry, component.SceneObject, position, rotation);
+            return component;
+        }
+
+        var copy = World.Instantiate(template, position, rotation);
+        copy.SceneObject.Name = key;
+        return copy;
+    }
+
+    public static void PoolPreLaunch(Prefab template, int count, Transform container)
+    {
+        var pool = PoolFor(template.Name);
+        for (var i = 0; i < count; i++)
+        {
+            var copy = World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            copy.Name = template.Name;
+            pool.AddFirst(copy);
+            Park(copy, container);
+        }
+    }
+
+    public static void PoolPreLaunch<T>(Prefab<T> template, int count, Transform container) where T : Component
+    {
+        var pool = PoolFor(template.Name);
+        for (var i = 0; i < count; i++)
+        {
+            var copy = World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            copy.SceneObject.Name = template.Name;
+            pool.AddFirst(copy);
+            Park(copy.SceneObject, container);
+        }
+    }
+
+    public static void SetPool(SceneObject obj) => GiveBack(obj, obj);
+
+    public static void SetPool(Transform transform) => GiveBack(transform.SceneObject, transform.SceneObject);
+
+    public static void SetPool<T>(T component) where T : Component => GiveBack(component.SceneObject, component);
+
+    /// <summary>Forgets every list; copies already made stay where they are.</summary>
+    public static void ClearPool() => _pools.Clear();
+
+    private static LinkedList<object> PoolFor(string key)
+    {
+        if (!_pools.TryGetValue(key, out var pool))
+        {
+            pool = new LinkedList<object>();
+            _pools.Add(key, pool);
+        }
+        return pool;
+    }
+
+    private static void Reuse(LinkedListNode<object> entry, SceneObject obj, Vector3 position, Quaternion rotation)
+    {
+        // Enable handlers see the copy where it was parked; it is placed afterwards.
+        obj.SetActive(true);
+        obj.Transform.Rotation = rotation;
+        obj.Transform.Position = position;
+        // An enable handler may have taken from or given to this list meanwhile.
+        entry.List?.Remove(entry);
+    }
+
+    private static void Park(SceneObject copy, Transform container)
+    {
+        copy.SetActive(false);
+        copy.Transform.SetParent(container, worldPositionStays: true);
+    }
+
+    private static void GiveBack(SceneObject obj, object entry)
+    {
+        if (_pools.TryGetValue(obj.Name, out var pool))
+        {
+            pool.AddFirst(entry);
+            obj.SetActive(false);
+        }
+        else
+        {
+            World.Destroy(obj);
+        }
+    }
+}

@@ -1,0 +1,187 @@
+using System.Collections;
+using Hexhammer.Engine;
+
+namespace Hexhammer.Game;
+
+/// <summary>
+/// The root of a level scene: builds the level's controllers when it wakes, enters Setup when it
+/// starts, runs the three tick sets, triggers interstitials during play, saves on focus loss and
+/// releases everything when the scene goes.
+/// </summary>
+public class GameInstaller : Component, IUpdater, ICoroutineRunner
+{
+    public const string PoolContainerName = "ContainerPoolObjects";
+
+    private readonly HashSet<ITick> _ticks = new();
+    private readonly HashSet<ITickFixed> _ticksFixed = new();
+    private readonly HashSet<ITickLate> _ticksLate = new();
+
+    // Reused snapshots: a tick may add or remove members, and steady play allocates nothing.
+    private readonly List<ITick> _tickPass = new();
+    private readonly List<ITickFixed> _tickFixedPass = new();
+    private readonly List<ITickLate> _tickLatePass = new();
+
+    private Canvas? _mainCanvas;
+    private RectTransform? _iconCoins;
+    private PlayerInput? _playerInput;
+    private GameManager? _gameManager;
+    private UIManager? _uiManager;
+    private CoinsController? _coinsController;
+    private CamController? _camController;
+    private PlayerManager? _playerManager;
+
+    // Set by the level designer.
+    public GameSettings GameSettings { get; set; } = null!;
+    public CoinsAsset CoinsAsset { get; set; } = null!;
+    public GridManager GridManager { get; set; } = null!;
+    public CamBase[] CamBases { get; set; } = [];
+    public PreLaunchItem[] PreLaunchPrefabs { get; set; } = [];
+
+    public GameManager? GameManager => _gameManager;
+    public UIManager? UIManager => _uiManager;
+    public CoinsController? CoinsController => _coinsController;
+    public CamController? CamController => _camController;
+    public PlayerManager? PlayerManager => _playerManager;
+    public PlayerInput? PlayerInput => _playerInput;
+    public Canvas? MainCanvas => _mainCanvas;
+    public RectTransform? IconCoins => _iconCoins;
+
+    public int TickCount => _ticks.Count;
+    public int TickFixedCount => _ticksFixed.Count;
+    public int TickLateCount => _ticksLate.Count;
+
+    protected override void OnWake()
+    {
+        if (!HasDesignerReferences()) return;
+
+        GameSettings.LoadSettings();
+
+        _mainCanvas = SceneObject.GetComponentInChildren<Canvas>();
+        if (_mainCanvas is null)
+        {
+            Log.Error($"Level root '{Name}' has no active Canvas under it; the level cannot be built.");
+            return;
+        }
+        _iconCoins = _mainCanvas.SceneObject.GetComponentInChildren<CoinsIconScaled>(includeInactive: true)?.SceneObject.RectTransform;
+        if (_iconCoins is null)
+        {
+            Log.Error($"The canvas '{_mainCanvas.Name}' has no coins icon (CoinsIconScaled with a RectTransform); the level cannot be built.");
+            return;
+        }
+
+        // The container stays with this level scene: the pool is cleared at every swap anyway.
+        var container = new SceneObject(PoolContainerName, SceneObject.Scene);
+        PoolManager.ClearPool();
+        foreach (var item in PreLaunchPrefabs)
+            PoolManager.PoolPreLaunch(item.Prefab, item.Amount, container.Transform);
+
+        SoundManager.Instance?.Setup(GameSettings.Values);
+        HapticManager.Instance?.Setup(GameSettings.Values);
+
+        _playerInput = new PlayerInput();
+        _gameManager = new GameManager(GameSettings);
+        _uiManager = new UIManager(_gameManager, _mainCanvas, _playerInput, GameSettings);
+        _coinsController = new CoinsController(_gameManager, _uiManager);
+        _camController = new CamController(_gameManager, CamBases);
+        _playerManager = new PlayerManager(_gameManager, _uiManager, GameSettings, GridManager, _coinsController);
+        GridManager.Setup(_gameManager, _camController);
+        CoinsAsset.Setup(this, _gameManager, _iconCoins, _coinsController, _mainCanvas);
+    }
+
+    private bool HasDesignerReferences()
+    {
+        var missing = new List<string>();
+        if (GameSettings is null) missing.Add(nameof(GameSettings));
+        if (CoinsAsset is null) missing.Add(nameof(CoinsAsset));
+        if (!World.IsAlive(GridManager)) missing.Add(nameof(GridManager));
+        if (missing.Count == 0) return true;
+        Log.Error($"Level root '{Name}' is missing {string.Join(", ", missing)}; the level cannot be built.");
+        return false;
+    }
+
+    protected override void OnStart() => _gameManager?.SetState(GameState.Setup);
+
+    protected override void OnUpdate()
+    {
+        _tickPass.Clear();
+        _tickPass.AddRange(_ticks);
+        foreach (var tick in _tickPass) tick.Tick();
+        _tickPass.Clear();
+
+        if (_gameManager is { CurrentState: GameState.GameLoop })
+        {
+            var ads = AdsController.Instance;
+            if (ads is not null && ads.CurrentTime < 0f) ads.ShowInterstitialAds();
+        }
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        _tickFixedPass.Clear();
+        _tickFixedPass.AddRange(_ticksFixed);
+        foreach (var tick in _tickFixedPass) tick.TickFixed();
+        _tickFixedPass.Clear();
+    }
+
+    protected override void OnLateUpdate()
+    {
+        _tickLatePass.Clear();
+        _tickLatePass.AddRange(_ticksLate);
+        foreach (var tick in _tickLatePass) tick.TickLate();
+        _tickLatePass.Clear();
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (hasFocus) return;
+        _coinsController?.Save();
+        _playerManager?.Save();
+    }
+
+    protected override void OnDestroyed()
+    {
+        // One failing release (say, a camera that died first) must not cost the saves after it.
+        Release(_uiManager, static x => x.Destroy());
+        Release(_camController, static x => x.Destroy());
+        Release(_coinsController, static x => x.Destroy());
+        Release(_playerManager, static x => x.Destroy());
+        RemoveFrom(CoinsAsset);
+    }
+
+    private void Release<T>(T? controller, Action<T> release) where T : class
+    {
+        if (controller is null) return;
+        try
+        {
+            release(controller);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Releasing {typeof(T).Name} failed: {ex}");
+        }
+    }
+
+    public virtual void AddTo(object? tick)
+    {
+        switch (tick)
+        {
+            case ITick t: _ticks.Add(t); break;
+            case ITickFixed t: _ticksFixed.Add(t); break;
+            case ITickLate t: _ticksLate.Add(t); break;
+        }
+    }
+
+    public virtual void RemoveFrom(object? tick)
+    {
+        switch (tick)
+        {
+            case ITick t: _ticks.Remove(t); break;
+            case ITickFixed t: _ticksFixed.Remove(t); break;
+            case ITickLate t: _ticksLate.Remove(t); break;
+        }
+    }
+
+    Coroutine ICoroutineRunner.StartCoroutine(IEnumerator routine) => StartCoroutine(routine);
+
+    void ICoroutineRunner.StopCoroutine(Coroutine routine) => StopCoroutine(routine);
+}

@@ -1,0 +1,6 @@
+namespace Hexhammer.Game;
+
+/// <summary>The player's input actions.</summary>
+public class PlayerInput
+{
+}

@@ -1,0 +1,133 @@
+using Hexhammer.Engine;
+
+namespace Hexhammer.Game;
+
+/// <summary>
+/// The player's progress through the levels (level, attempts, plays; each change saved at once)
+/// and the swap of level scenes on top of the core scene, behind the splash screen.
+/// </summary>
+public class LevelManager : Singleton<LevelManager>
+{
+    private const string _currentUserGameLevelSaveKey = "CurrentUserGameLevel";
+    private const string _currentUserGameLevelAttemptSaveKey = "CurrentUserGameLevelAttempt";
+    private const string _currentUserLevelCountKey = "CurrentUserLevelCount";
+
+    private readonly List<string> _scenes = new();
+    private string _currentScene = "";
+    private string _initialScene = "";
+    private SplashScreenController? _splashScreen;
+    private bool _isSwapping;
+
+    public int CurrentLevel { get; private set; }
+    public int CurrentLevelAttempt { get; private set; }
+    public int LevelCount { get; private set; }
+
+    /// <summary>True from the start of a swap until its last step (or its failure).</summary>
+    public bool IsSwapping => _isSwapping;
+
+    public IReadOnlyList<string> Scenes => _scenes;
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        CurrentLevel = SaveFile.Load(_currentUserGameLevelSaveKey, 1);
+        if (CurrentLevel < 1)
+        {
+            Log.Warning($"Saved level {CurrentLevel} is below 1; playing level 1.");
+            CurrentLevel = 1;
+        }
+        CurrentLevelAttempt = SaveFile.Load(_currentUserGameLevelAttemptSaveKey, 0) + 1;
+        SaveFile.Save(_currentUserGameLevelAttemptSaveKey, CurrentLevelAttempt);
+        LevelCount = SaveFile.Load(_currentUserLevelCountKey, 0) + 1;
+        SaveFile.Save(_currentUserLevelCountKey, LevelCount);
+    }
+
+    public void Setup(IEnumerable<string> scenes, SplashScreenController? splashScreen, string initialScene)
+    {
+        _splashScreen = splashScreen;
+        _initialScene = initialScene;
+        _scenes.AddRange(scenes);
+    }
+
+    /// <summary>
+    /// Starts the swap to the scene of the current level. A call while a swap runs is refused:
+    /// two swaps at once would unload and load scenes under each other.
+    /// </summary>
+    public void LoadingLevel()
+    {
+        if (_isSwapping)
+        {
+            Log.Warning("A level is already loading; the second request is ignored.");
+            return;
+        }
+        if (_scenes.Count == 0)
+        {
+            Log.Error("No level scenes are set up; nothing to load.");
+            return;
+        }
+        _isSwapping = true;
+        _ = SwapAsync();
+    }
+
+    public void RestartCurrentLevel()
+    {
+        CurrentLevelAttempt++;
+        SaveFile.Save(_currentUserGameLevelAttemptSaveKey, CurrentLevelAttempt);
+        LevelCount++;
+        SaveFile.Save(_currentUserLevelCountKey, LevelCount);
+        LoadingLevel();
+    }
+
+    public void CompleteCurrentLevel(bool loadNextLevel = false)
+    {
+        CurrentLevel++;
+        SaveFile.Save(_currentUserGameLevelSaveKey, CurrentLevel);
+        CurrentLevelAttempt = 1;
+        SaveFile.Save(_currentUserGameLevelAttemptSaveKey, CurrentLevelAttempt);
+        LevelCount++;
+        SaveFile.Save(_currentUserLevelCountKey, LevelCount);
+        if (loadNextLevel) LoadingLevel();
+    }
+
+    private string GetScene() => _scenes[(CurrentLevel - 1) % _scenes.Count];
+
+    private async Task SwapAsync()
+    {
+        try
+        {
+            var scenes = GameRuntime.Current.Scenes;
+            PoolManager.ClearPool();
+            if (_splashScreen is null) throw new InvalidOperationException("The level swap has no splash screen.");
+            _splashScreen.ScreenActive = true;
+            _currentScene = scenes.ActiveScene?.Name ?? "";
+            var core = scenes.GetSceneByName(_initialScene)
+                ?? throw new InvalidOperationException($"The core scene '{_initialScene}' is not loaded.");
+            scenes.SetActiveScene(core);
+
+            if (_currentScene != _initialScene)
+            {
+                var unload = scenes.UnloadSceneAsync(_currentScene);
+                while (!unload.IsDone) await Task.Yield();
+                if (unload.Task.IsFaulted) throw unload.Task.Exception!.InnerException!;
+            }
+
+            _currentScene = GetScene();
+            var load = scenes.LoadSceneAsync(_currentScene);
+            while (!load.IsDone) await Task.Yield();
+            if (load.Task.IsFaulted) throw load.Task.Exception!.InnerException!;
+
+            var level = scenes.GetSceneByName(_currentScene)
+                ?? throw new InvalidOperationException($"The level scene '{_currentScene}' did not load.");
+            scenes.SetActiveScene(level);
+            _splashScreen.ScreenActive = false;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Unhandled error in the level swap: {ex}");
+        }
+        finally
+        {
+            _isSwapping = false;
+        }
+    }
+}

@@ -1,0 +1,5 @@
+namespace Hexhammer.Game.Tests;
+
+public sealed class TestService : Singleton<TestService>
+{
+}
