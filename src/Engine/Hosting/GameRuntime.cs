@@ -13,6 +13,7 @@ public sealed class GameRuntime : IDisposable
     private readonly List<IFrameSystem> _frameSystems = new();
     private readonly RenderCollector _collector = new();
     private readonly UiCollector _uiCollector = new();
+    private readonly Dictionary<Type, object> _registries = new();
     private bool _shutDown;
 
     public GameRuntime(GameRuntimeOptions? options = null)
@@ -76,6 +77,15 @@ public sealed class GameRuntime : IDisposable
         if (!_frameSystems.Contains(system)) _frameSystems.Add(system);
     }
 
+    /// <summary>This runtime's own instance of an engine-side registry (cameras, tweens, ...), made on first use.</summary>
+    public T Registry<T>() where T : class, new()
+    {
+        if (_registries.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = new T();
+        _registries[typeof(T)] = made;
+        return made;
+    }
+
     public T? GetFrameSystem<T>() where T : class, IFrameSystem => _frameSystems.OfType<T>().FirstOrDefault();
 
     internal void RequestDestroy(EngineObject? target) => Lifecycle.RequestDestroy(target);
@@ -91,7 +101,7 @@ public sealed class GameRuntime : IDisposable
         // 1. input devices
         Input.BeginFrame();
         _input?.Poll(Input);
-        SyncContext.ReleaseThisFrame(Scenes.ProcessPending);
+        Scenes.ProcessPending();
 
         // 2. fixed steps
         while (Time.TryTakeFixedStep())

@@ -17,6 +17,13 @@ public sealed class RenderFrame
     public float Ambient = 0.35f;
     public List<RenderItem> Items { get; } = new();
 
+    public List<ParticleRenderItem> Particles { get; } = new();
+    public List<WorldTextRenderItem> WorldTexts { get; } = new();
+
+    /// <summary>Trails in use this frame; the first <see cref="TrailCount"/> entries are live, the rest are kept for reuse.</summary>
+    public List<TrailRenderItem> Trails { get; } = new();
+    public int TrailCount;
+
     /// <summary>UI drawn over the world, back to front.</summary>
     public List<UiRenderItem> UiItems { get; } = new();
 }

@@ -25,8 +25,12 @@ public static class LevelBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = design.Sky;
         camera.FieldOfView = 50f;
-        cameraObject.Transform.Position = design.CameraPosition;
-        cameraObject.Transform.LookAt(design.CameraTarget);
+        cameraObject.Transform.Position = design.PreviewPosition;
+        cameraObject.Transform.LookAt(design.PreviewTarget);
+        cameraObject.AddComponent<CameraBrain>();
+
+        var preview = AddVirtualCamera<PreviewSceneCam>(scene, "PreviewCam", design.PreviewPosition, design.PreviewTarget);
+        var gameLoop = AddVirtualCamera<GameLoopCam>(scene, "GameLoopCam", design.PlayPosition, design.PlayTarget);
 
         var sun = new SceneObject("Sun", scene);
         sun.AddComponent<SceneLight>();
@@ -35,6 +39,17 @@ public static class LevelBuilder
         installer.GameSettings = content.GameSettings;
         installer.CoinsAsset = content.CoinsAsset;
         installer.GridManager = grid;
+        installer.CamBases = [preview, gameLoop];
+    }
+
+    private static T AddVirtualCamera<T>(Scene scene, string name, Vector3 position, Vector3 target) where T : CamBase, new()
+    {
+        var obj = new SceneObject(name, scene);
+        obj.Transform.Position = position;
+        obj.Transform.LookAt(target);
+        obj.AddComponent<VirtualCamera>().FieldOfView = 50f;
+        obj.AddComponent<CameraNoise>();
+        return obj.AddComponent<T>();
     }
 
     private static GridManager BuildTerrain(Scene scene, GameContent content, LevelDesign design)

@@ -10,8 +10,13 @@ public sealed class LevelDesign
     public required (int Q, int R)[][] Layers { get; init; }
     public required Color[] LayerColors { get; init; }
     public Color Sky { get; init; } = new(0.58f, 0.78f, 0.93f);
-    public Vector3 CameraPosition { get; init; } = new(0, 13.5f, -9.5f);
-    public Vector3 CameraTarget { get; init; } = new(0, -1f, 0.4f);
+    /// <summary>The lobby's wide view of the whole terrain.</summary>
+    public Vector3 PreviewPosition { get; init; } = new(0, 15.5f, -11f);
+    public Vector3 PreviewTarget { get; init; } = new(0, -1.2f, 0.3f);
+
+    /// <summary>The closer view over the top layer during play.</summary>
+    public Vector3 PlayPosition { get; init; } = new(0, 10.5f, -7.2f);
+    public Vector3 PlayTarget { get; init; } = new(0, -0.4f, 0.5f);
 
     public int TileCount => Layers.Sum(l => l.Length);
 }

@@ -3,11 +3,15 @@ using Hexhammer.Engine;
 
 namespace Hexhammer.Game;
 
-/// <summary>Chooses the live camera by game state and moves or shakes it.</summary>
+/// <summary>
+/// Switches the live camera with the game state (lobby: preview; play: game loop) and moves or
+/// shakes the active one for the terrain.
+/// </summary>
 public class CamController : IWatcher
 {
     private readonly IGameStateEvent _stateEvent;
     private readonly CamBase[] _camBases;
+    private CamBase? _activeCam;
 
     public CamController(IGameStateEvent stateEvent, CamBase[] camBases)
     {
@@ -16,14 +20,53 @@ public class CamController : IWatcher
         _stateEvent.OnStateChanged += OnStateChanged;
     }
 
+    public CamBase? ActiveCam => _activeCam;
     public IReadOnlyList<CamBase> Cameras => _camBases;
 
-    public void SetFollow<T>(Transform follow, Transform aim) where T : CamBase { }
-    public void SetMain<T>() where T : CamBase { }
-    public void Shake(float intensity, float duration) { }
-    public void MoveTo(Vector3 offset, float duration) { }
+    public virtual void SetFollow<T>(Transform? follow, Transform? aim = null) where T : CamBase
+    {
+        foreach (var cam in _camBases)
+            if (cam is T) cam.SetFollow(follow, aim);
+    }
 
-    private void OnStateChanged(GameState state) { }
+    public virtual void SetMain<T>() where T : CamBase
+    {
+        foreach (var cam in _camBases)
+        {
+            if (cam is T)
+            {
+                _activeCam = cam;
+                cam.SetMain();
+            }
+            else
+            {
+                cam.Hide();
+            }
+        }
+    }
 
-    public void Destroy() => _stateEvent.OnStateChanged -= OnStateChanged;
+    public virtual void Shake(float intensity, float duration) => _activeCam?.ShakeCamera(intensity, duration);
+
+    /// <summary>Moves the active camera by <paramref name="target"/> from where it stands now.</summary>
+    public virtual void MoveTo(Vector3 target, float duration)
+    {
+        if (!World.IsAlive(_activeCam)) return;
+        var transform = _activeCam!.Transform;
+        transform.Position += target;
+        _ = duration;
+    }
+
+    private void OnStateChanged(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.Setup: SetMain<PreviewSceneCam>(); break;
+            case GameState.GameLoop: SetMain<GameLoopCam>(); break;
+        }
+    }
+
+    public void Destroy()
+    {
+        _stateEvent.OnStateChanged -= OnStateChanged;
+    }
 }

@@ -1,0 +1,201 @@
+using System.Numerics;
+
+namespace Hexhammer.Engine;
+
+/// <summary>
+/// A CPU particle system: a burst and/or a steady rate over <see cref="Duration"/>, each particle
+/// with a lifetime, a speed, gravity, and colour and size over its life. A system that does not
+/// loop stops once its duration has passed and its last particle has died, then carries out its
+/// <see cref="StopAction"/>.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    private Particle[] _particles = new Particle[64];
+    private int _count;
+    private float _elapsed;
+    private float _emitDebt;
+    private bool _burstDone;
+    private Random _random = new(1);
+
+    public float Duration { get; set; } = 1f;
+    public bool Looping { get; set; }
+    public bool PlayOnAwake { get; set; } = true;
+    public int BurstCount { get; set; } = 20;
+    public float RateOverTime { get; set; }
+    public float LifetimeMin { get; set; } = 0.5f;
+    public float LifetimeMax { get; set; } = 1f;
+    public float SpeedMin { get; set; } = 1f;
+    public float SpeedMax { get; set; } = 3f;
+    public float SizeMin { get; set; } = 0.08f;
+    public float SizeMax { get; set; } = 0.15f;
+    public float Gravity { get; set; } = 9.81f;
+    public float Drag { get; set; }
+    public float ShapeRadius { get; set; } = 0.1f;
+    public ParticleShape Shape { get; set; } = ParticleShape.Hemisphere;
+    public float ConeAngle { get; set; } = 25f;
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = new(1, 1, 1, 0);
+
+    /// <summary>Size multiplier at the end of a particle's life (1 keeps it).</summary>
+    public float EndSizeScale { get; set; } = 0.2f;
+
+    /// <summary>Optional curve of size over life (0..1 → multiplier); overrides <see cref="EndSizeScale"/>.</summary>
+    public Func<float, float>? SizeOverLife { get; set; }
+
+    public ParticleStopAction StopAction { get; set; } = ParticleStopAction.None;
+
+    /// <summary>Raised once the system has stopped by itself, when the stop action is Callback.</summary>
+    public event Action<ParticleSystem>? Stopped;
+
+    public bool IsPlaying { get; private set; }
+    public bool IsRunning => IsPlaying || _count > 0;
+    public int ParticleCount => _count;
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    public void Play()
+    {
+        _elapsed = 0f;
+        _emitDebt = 0f;
+        _burstDone = false;
+        IsPlaying = true;
+        _random = new Random(GameRuntime.Current.Random.Next());
+    }
+
+    /// <summary>Stops emitting; with <paramref name="clear"/> the live particles vanish too.</summary>
+    public void Stop(bool clear = false)
+    {
+        IsPlaying = false;
+        if (clear) _count = 0;
+    }
+
+    public void Clear() => _count = 0;
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        IsPlaying = false;
+        _count = 0;
+    }
+
+    protected internal override void OnUpdate()
+    {
+        var dt = Time.DeltaTime;
+        var wasRunning = IsRunning;
+        if (IsPlaying) Emit(dt);
+        Simulate(dt);
+        if (wasRunning && !IsRunning) OnSystemStopped();
+    }
+
+    private void Emit(float dt)
+    {
+        var origin = Transform.Position;
+        var rotation = Transform.Rotation;
+        if (!_burstDone)
+        {
+            _burstDone = true;
+            for (var i = 0; i < BurstCount; i++) Spawn(origin, rotation);
+        }
+        if (RateOverTime > 0f)
+        {
+            _emitDebt += RateOverTime * dt;
+            while (_emitDebt >= 1f)
+            {
+                _emitDebt -= 1f;
+                Spawn(origin, rotation);
+            }
+        }
+        _elapsed += dt;
+        if (_elapsed < Duration) return;
+        if (Looping)
+        {
+            _elapsed -= Duration;
+            _burstDone = false;
+        }
+        else
+        {
+            IsPlaying = false;
+        }
+    }
+
+    private void Spawn(Vector3 origin, Quaternion rotation)
+    {
+        if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
+        var direction = RandomDirection();
+        ref var p = ref _particles[_count++];
+        p.Position = origin + Vector3.Transform(direction * ShapeRadius * Next(), rotation);
+        p.Velocity = Vector3.Transform(direction, rotation) * Range(SpeedMin, SpeedMax);
+        p.Age = 0f;
+        p.Lifetime = MathF.Max(0.01f, Range(LifetimeMin, LifetimeMax));
+        p.StartSize = Range(SizeMin, SizeMax);
+        p.Angle = Range(0f, 360f);
+        p.Spin = Range(-360f, 360f);
+    }
+
+    private void Simulate(float dt)
+    {
+        var gravity = new Vector3(0, -Gravity, 0);
+        var damping = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        for (var i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                _particles[i] = _particles[--_count];
+                i--;
+                continue;
+            }
+            p.Velocity = (p.Velocity + gravity * dt) * damping;
+            p.Position += p.Velocity * dt;
+            p.Angle += p.Spin * dt;
+        }
+    }
+
+    public Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Age / p.Lifetime);
+
+    public float SizeAt(in Particle p)
+    {
+        var t = p.Age / p.Lifetime;
+        var scale = SizeOverLife?.Invoke(t) ?? MathEx.LerpUnclamped(1f, EndSizeScale, t);
+        return p.StartSize * scale;
+    }
+
+    private void OnSystemStopped()
+    {
+        switch (StopAction)
+        {
+            case ParticleStopAction.Disable: SceneObject.SetActive(false); break;
+            case ParticleStopAction.Destroy: World.Destroy(SceneObject); break;
+            case ParticleStopAction.Callback: Stopped?.Invoke(this); break;
+        }
+    }
+
+    private Vector3 RandomDirection()
+    {
+        switch (Shape)
+        {
+            case ParticleShape.Cone:
+            {
+                var angle = Range(0f, ConeAngle) * MathEx.Deg2Rad;
+                var around = Range(0f, MathF.Tau);
+                return Vector3.Normalize(new Vector3(MathF.Sin(angle) * MathF.Cos(around), MathF.Cos(angle), MathF.Sin(angle) * MathF.Sin(around)));
+            }
+            default:
+            {
+                var z = Range(-1f, 1f);
+                var around = Range(0f, MathF.Tau);
+                var r = MathF.Sqrt(1f - z * z);
+                var v = new Vector3(r * MathF.Cos(around), z, r * MathF.Sin(around));
+                if (Shape == ParticleShape.Hemisphere) v.Y = MathF.Abs(v.Y);
+                return v;
+            }
+        }
+    }
+
+    private float Next() => (float)_random.NextDouble();
+    private float Range(float a, float b) => a + (b - a) * Next();
+}

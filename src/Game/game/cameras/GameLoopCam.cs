@@ -1,0 +1,6 @@
+namespace Hexhammer.Game;
+
+/// <summary>The closer view over the current layer during play.</summary>
+public class GameLoopCam : CamBase
+{
+}
