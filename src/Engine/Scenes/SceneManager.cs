@@ -94,13 +94,16 @@ public sealed class SceneManager
                         throw new InvalidOperationException($"Scene '{operation.SceneName}' is not loaded and cannot be unloaded.");
                     Unload(target);
                 }
-                operation.Complete();
             }
             catch (Exception ex)
             {
                 _runtime.Log.Error($"Scene {(operation.IsLoad ? "load" : "unload")} of '{operation.SceneName}' failed: {ex}");
-                operation.Fail(ex);
+                _runtime.SyncContext.ReleaseThisFrame(() => operation.Fail(ex));
+                continue;
             }
+            // Only the awaiters of the finished operation run this frame; anything the scene's
+            // own wake posted waits for the next one like every other continuation.
+            _runtime.SyncContext.ReleaseThisFrame(operation.Complete);
         }
     }
 
