@@ -3,8 +3,8 @@ using Hexhammer.Engine;
 namespace Hexhammer.Game;
 
 /// <summary>
-/// The level tune: 16 bars of C major at 120 bpm (32 s). Two bars of verse, a lighter bell section
-/// and a closing phrase that ends on G so the loop falls back into C.
+/// The level tune: 16 bars of C major at 120 bpm (32 s). A verse, the verse again with a busier bass
+/// and arpeggios, a bell section, and a closing phrase that ends on G so the loop falls back into C.
 /// </summary>
 internal sealed class MusicComposer
 {
@@ -57,7 +57,7 @@ internal sealed class MusicComposer
     private readonly NoiseGenerator _humanize = new(7);
 
     // The same note at the same length sounds the same every time: render it once.
-    private readonly Dictionary<(string Voice, double Pitch, int Length), float[]> _notes = new();
+    private readonly Dictionary<(string Voice, int Pitch, int Length), float[]> _notes = new();
 
     private MusicComposer()
     {
@@ -76,12 +76,12 @@ internal sealed class MusicComposer
             WriteDrums(bar);
             WriteMelody(bar);
         }
-        __leadBus.MixInto(_mix, 1f);
+        _leadBus.MixInto(_mix, 1f);
         _leadBus.EchoInto(_mix, FrameAt(3), 0.26f, 0.12f, 0.05f);
         return _mix.ToClip("LevelMusic");
     }
 
-    private float[] Note(string voice, double pitch, int length, Func<float[]> render)
+    private float[] Note(string voice, int pitch, int length, Func<float[]> render)
     {
         if (!_notes.TryGetValue((voice, pitch, length), out var note)) _notes[(voice, pitch, length)] = note = render();
         return note;

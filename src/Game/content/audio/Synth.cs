@@ -37,7 +37,13 @@ internal static class Synth
     /// <summary>Per-sample factor of an exponential decay with the given time constant.</summary>
     public static float DecayFactor(double seconds) => (float)Math.Exp(-1.0 / (seconds * SampleRate));
 
-    public static float SoftClip(float x) => MathF.Tanh(x);
+    /// <summary>Close to tanh (a Padé fit, exact at ±3), at a fraction of the cost.</summary>
+    public static float SoftClip(float x)
+    {
+        x = Math.Clamp(x, -3f, 3f);
+        var x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
+    }
 
     public static void MixIn(float[] target, int offset, float[] source, float gain)
     {
