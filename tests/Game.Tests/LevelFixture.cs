@@ -14,7 +14,7 @@ public sealed class LevelFixture : IDisposable
     {
         TestStatics.Reset();
         Host = new HeadlessHost(saveFile: saveFile);
-        Content = new GameContent();
+        Content = new GameContent(SharedSounds);
         var design = new LevelDesign
         {
             Name = LevelName,
@@ -31,6 +31,9 @@ public sealed class LevelFixture : IDisposable
         });
         Core = Host.Runtime.Scenes.LoadImmediately(GameScenes.CoreScene);
     }
+
+    /// <summary>The synthesized clips are the same for every test; make them once.</summary>
+    public static readonly SoundLibrary SharedSounds = new();
 
     public HeadlessHost Host { get; }
     public GameContent Content { get; }

@@ -58,26 +58,33 @@ public static class LevelBuilder
         var grid = gridObject.AddComponent<GridManager>();
         grid.Settings = new GridSettings
         {
-            OffsetHeight = GameContent.TileHeight,
+            OffsetHeight = -GameContent.TileHeight,
             HeightLayers = design.Layers.Length,
         };
 
-        var block = new MaterialPropertyBlock();
+        // Layer heights are summed step by step, the way the terrain sorts them.
+        var height = 0f;
         for (var layer = 0; layer < design.Layers.Length; layer++)
         {
-            block.SetColor(MaterialPropertyBlock.BaseColor, design.LayerColors[layer % design.LayerColors.Length]);
-            var height = -layer * grid.Settings.OffsetHeight;
             foreach (var (q, r) in design.Layers[layer])
             {
                 var tile = new SceneObject("Hex", gridObject.Transform);
                 tile.Transform.LocalPosition = HexGrid.ToWorld(q, r, GameContent.HexRadius * 1.04f) + new Vector3(0, height, 0);
-                tile.AddComponent<Hex>();
                 var renderer = tile.AddComponent<MeshRenderer>();
                 renderer.Mesh = content.TileMesh;
                 renderer.Material = content.TileMaterial;
-                renderer.SetPropertyBlock(block);
+                var feedbacks = tile.AddComponent<FeedbackPlayer>();
+                feedbacks.Feedbacks.Add(new FloatingTextFeedback { Color = Color.FromHex("#FFE066"), FontSize = 56f });
+                var hex = tile.AddComponent<Hex>();
+                hex.CoinsAsset = content.CoinsAsset;
+                hex.Mode = Hex.ModeColor.Rainbow;
+                hex.Rainbow = design.LayerColors;
+                hex.PrefabEffectDestroy = content.TileBreakEffect;
+                grid.AllHex.Add(hex);
             }
+            height += grid.Settings.OffsetHeight;
         }
         return grid;
     }
+
 }

@@ -52,8 +52,7 @@ public class CamController : IWatcher
     {
         if (!World.IsAlive(_activeCam)) return;
         var transform = _activeCam!.Transform;
-        transform.Position += target;
-        _ = duration;
+        transform.DoMove(transform.Position + target, duration);
     }
 
     private void OnStateChanged(GameState state)
@@ -67,6 +66,7 @@ public class CamController : IWatcher
 
     public void Destroy()
     {
+        if (World.IsAlive(_activeCam)) Tweens.Kill(_activeCam!.Transform, complete: false);
         _stateEvent.OnStateChanged -= OnStateChanged;
     }
 }

@@ -1,35 +1,82 @@
+using Hexhammer.Engine;
+
 namespace Hexhammer.Game;
 
-/// <summary>The wallet of a level scene.</summary>
+/// <summary>
+/// The wallet of a level scene: loaded on Setup (500 on a fresh start), added to by payouts,
+/// reduced by purchases (never below zero), announced on every change and saved on focus loss
+/// and teardown.
+/// </summary>
 public class CoinsController : ICoinsChanger
 {
+    private const string _coinsValueKey = "CointsValueKey";
+    private const int FreshCoins = 500;
+
     private readonly IGameStateEvent _stateEvent;
 
     public CoinsController(IGameStateEvent stateEvent, UIManager uiManager)
     {
+        var loopWindow = uiManager.GetWindow<GameLoopWindow>();
+        if (loopWindow is not null) loopWindow.CoinsChanger = this;
+        else Log.Warning("The level has no in-game window to show the balance.");
+        var lobby = uiManager.GetWindow<LobbyWindow>();
+        if (lobby is not null) lobby.CoinsChanger = this;
+        else Log.Warning("The level has no lobby window to show the balance.");
         _stateEvent = stateEvent;
-        _ = uiManager;
-        _stateEvent.OnStateChanged += OnStateChanged;
+        _stateEvent.OnStateChanged += OnGameStateChange;
     }
 
-    public event Action<int>? OnCoinsChanged;
-    public event Action<int>? OnCoinsAddValue;
+    public virtual event Action<int>? OnCoinsChanged;
+    public virtual event Action<int>? OnCoinsAddValue;
 
-    public int Coins { get; private set; }
+    public virtual int Coins { get; private set; }
 
-    public void AddCoins(int amount)
+    /// <summary>Adds a payout; the balance saturates at the largest 32-bit value instead of wrapping negative.</summary>
+    public virtual void AddCoins(int value)
     {
-        _ = OnCoinsChanged;
-        _ = OnCoinsAddValue;
+        Coins = SaturatingAdd(Coins, value);
+        OnCoinsChanged?.Invoke(Coins);
+        OnCoinsAddValue?.Invoke(value);
     }
 
-    public void Reduce(int amount) { }
+    public virtual void Reduce(int value)
+    {
+        var left = (long)Coins - value;
+        Coins = left < 0 ? 0 : (int)Math.Min(left, int.MaxValue);
+        OnCoinsChanged?.Invoke(Coins);
+    }
 
-    public bool CheckPurchase(int amount) => Coins >= amount;
+    public virtual bool CheckPurchase(int value) => Coins >= value;
 
-    public void Save() { }
+    public void Save() => SaveFile.Save(_coinsValueKey, Coins);
 
-    private void OnStateChanged(GameState state) { }
+    public void Destroy()
+    {
+        _stateEvent.OnStateChanged -= OnGameStateChange;
+        Save();
+    }
 
-    public void Destroy() => _stateEvent.OnStateChanged -= OnStateChanged;
+    private void OnGameStateChange(GameState state)
+    {
+        if (state == GameState.Setup) Load();
+    }
+
+    private void Load()
+    {
+        var attempt = LevelManager.Instance?.CurrentLevelAttempt ?? 1;
+        var amount = attempt == 1 ? FreshCoins : SaveFile.Load(_coinsValueKey, FreshCoins);
+        if (amount < 0)
+        {
+            Log.Warning($"Saved balance {amount} is negative; starting with 0.");
+            amount = 0;
+        }
+        Coins = SaturatingAdd(Coins, amount);
+        OnCoinsChanged?.Invoke(Coins);
+    }
+
+    internal static int SaturatingAdd(int a, int b)
+    {
+        var sum = (long)a + b;
+        return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+    }
 }
