@@ -14,6 +14,7 @@ public sealed class GameRuntime : IDisposable
     private readonly RenderCollector _collector = new();
     private readonly UiCollector _uiCollector = new();
     private readonly Dictionary<Type, object> _registries = new();
+    private readonly Action _fireDueTimers;
     private bool _shutDown;
 
     public GameRuntime(GameRuntimeOptions? options = null)
@@ -32,6 +33,7 @@ public sealed class GameRuntime : IDisposable
         Scenes = new SceneManager(this);
         Lifecycle = new ObjectLifecycle(this);
         Coroutines = new CoroutineScheduler(this);
+        _fireDueTimers = TimeProvider.FireDue;
         Audio = new AudioMixer(Platform.AudioDevice, Log);
         _frameSystems.Add(Audio);
         MakeCurrent();
@@ -101,6 +103,8 @@ public sealed class GameRuntime : IDisposable
         // 1. input devices
         Input.BeginFrame();
         _input?.Poll(Input);
+        Registry<InputSystem>().Update(Input, Time);
+        Registry<EventSystem>().Update(this);
         Scenes.ProcessPending();
 
         // 2. fixed steps
@@ -141,7 +145,7 @@ public sealed class GameRuntime : IDisposable
     private void FireTimersDetached()
     {
         SynchronizationContext.SetSynchronizationContext(null);
-        try { SyncContext.ReleaseThisFrame(TimeProvider.FireDue); }
+        try { SyncContext.ReleaseThisFrame(_fireDueTimers); }
         catch (Exception ex) { Log.Error($"Unhandled error in a timer: {ex}"); }
         finally { SynchronizationContext.SetSynchronizationContext(SyncContext); }
     }

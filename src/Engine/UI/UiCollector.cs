@@ -18,8 +18,12 @@ internal sealed class UiCollector
         {
             var scale = UiLayout.CanvasScale(canvas, screenWidth, screenHeight);
             var rect = new UiRect(0, 0, screenWidth / scale, screenHeight / scale);
-            foreach (var child in canvas.Transform.Children)
+            var children = canvas.Transform.Children;
+            for (var ci = 0; ci < children.Count; ci++)
+            {
+                var child = children[ci];
                 Walk(child, rect, scale, 0f, 1f, into);
+            }
         }
     }
 
@@ -37,8 +41,10 @@ internal sealed class UiCollector
 
         if (alpha > 0.001f)
         {
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (var k = 0; k < components.Count; k++)
             {
+                var c = components[k];
                 if (!c.IsLive) continue;
                 switch (c)
                 {
@@ -70,7 +76,11 @@ internal sealed class UiCollector
                 }
             }
         }
-        foreach (var child in t.Children)
+        var children = t.Children;
+        for (var ci = 0; ci < children.Count; ci++)
+        {
+            var child = children[ci];
             Walk(child, rect, scale, rotation, alpha, into);
+        }
     }
 }

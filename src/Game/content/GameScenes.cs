@@ -17,7 +17,13 @@ public static class GameScenes
             scenes.Register(design.Name, scene => LevelBuilder.Build(scene, content, design));
     }
 
-    /// <summary>Opens the core scene, hands the level list to the level service and loads the current level.</summary>
+    /// <summary>How long the splash shows at start before the first level loads.</summary>
+    public static readonly TimeSpan SplashTime = TimeSpan.FromSeconds(1.2);
+
+    /// <summary>
+    /// Opens the core scene with the splash, hands the level list to the level service and,
+    /// after a short branded pause, loads the current level.
+    /// </summary>
     public static void Open(GameRuntime runtime)
     {
         var core = runtime.Scenes.LoadImmediately(CoreScene);
@@ -25,6 +31,21 @@ public static class GameScenes
         var splash = World.FindFirstObjectOfType<SplashScreenController>(includeInactive: true);
         var levels = LevelManager.Instance!;
         levels.Setup(Levels, splash, CoreScene);
-        levels.LoadingLevel();
+        if (splash is not null) splash.ScreenActive = true;
+        Log.Info("Showing the splash screen.");
+        _ = LoadAfterSplash(runtime, levels);
+    }
+
+    private static async Task LoadAfterSplash(GameRuntime runtime, LevelManager levels)
+    {
+        try
+        {
+            await Task.Delay(SplashTime, runtime.TimeProvider);
+            levels.LoadingLevel();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Unhandled error while opening the first level: {ex}");
+        }
     }
 }

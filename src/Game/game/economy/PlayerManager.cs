@@ -1,32 +1,321 @@
+using System.Numerics;
+using Hexhammer.Engine;
+
 namespace Hexhammer.Game;
 
-/// <summary>The jackhammer roster and the economy.</summary>
+/// <summary>
+/// The economy of a level: the roster of jackhammers, the buy, merge and income-upgrade prices
+/// with their geometric growth, the income per tile, what is on offer, and the saved record.
+/// </summary>
 public class PlayerManager
 {
-    private readonly IGameStateEvent _stateEvent;
-    private readonly ICoinsChanger _coins;
+    /// <summary>The economy record kept under "SaveData".</summary>
+    public sealed class SaveData
+    {
+        public List<int> Jackhammer = new();
+        public int Income;
+        public int PriceUp;
+        public int PriceMerge;
+        public int PriceBuy;
+    }
+
+    public const string SaveKey = "SaveData";
+    public const int DefaultIncome = 35;
+    public const int MaxLevel = 3;
+    private const int _countConditionMerge = 2;
+    private const float IncomeRatio = 1.3f;
+
+    private readonly IGameStateEvent _gameStateEvent;
+    private readonly GridManager _gridManager;
+    private readonly ICoinsChanger _coinsChanger;
+    private readonly GameLoopWindow? _loopWindow;
+    private readonly float _ratioUpPrice;
+    private readonly int _defaultPriceMerge;
+    private readonly int _defaultPriceBuy;
+    private readonly int _defaultPriceUp;
+    private readonly Prefab<Jackhammer>? _jackhammerPrefab;
+    private readonly List<Jackhammer> _jackhammers;
+    private readonly List<(Jackhammer Survivor, int Level)> _mergesInFlight = new();
+    private readonly List<Jackhammer> _picked = new();
+    private readonly List<Hex> _collected = new();
+    private readonly Dictionary<int, int> _levelCounts = new();
+    private int _priceMerge;
+    private int _priceBuy;
+    private int _priceUp;
+    private bool _enoughCountMerge;
+    private int _numberLevelMerge;
+    private bool _rosterLoaded;
+    private SaveData _saveData = new();
 
     public PlayerManager(IGameStateEvent gameStateEvent, UIManager uiManager, GameSettings gameSettings,
         GridManager gridManager, ICoinsChanger coinsChanger)
     {
-        _stateEvent = gameStateEvent;
-        _coins = coinsChanger;
-        _ = uiManager;
-        _ = gameSettings;
-        _ = gridManager;
-        _coins.OnCoinsChanged += OnCoinsChanged;
-        _stateEvent.OnStateChanged += OnStateChanged;
+        _jackhammers = new List<Jackhammer>();
+        _gameStateEvent = gameStateEvent;
+        _gridManager = gridManager;
+        _coinsChanger = coinsChanger;
+        _ratioUpPrice = gameSettings.RatioChangePriceUpgrade;
+        _defaultPriceMerge = gameSettings.DefaultPriceBuyMerge;
+        _defaultPriceBuy = gameSettings.DefaultPriceBuyJackhammer;
+        _defaultPriceUp = gameSettings.DefaultPriceUpMerge;
+        _loopWindow = uiManager.GetWindow<GameLoopWindow>();
+        if (_loopWindow is not null) _loopWindow.PlayerManager = this;
+        _jackhammerPrefab = gameSettings.JackhammerPrefab;
+        _coinsChanger.OnCoinsChanged += UpdateCoins;
+        _gameStateEvent.OnStateChanged += OnGameStateChange;
     }
 
-    public void Save() { }
+    public event Action<bool>? OnBuyAvailable;
+    public event Action<bool>? OnMergeAvailable;
+    public event Action<bool>? OnUpAvailable;
+    public event Action<int>? OnChangePriceUp;
+    public event Action<int>? OnChangePriceMerge;
+    public event Action<int>? OnChangePriceBuyJackhammer;
 
-    private void OnCoinsChanged(int coins) { }
+    public int Income { get; private set; }
+    public int PriceBuy => _priceBuy;
+    public int PriceMerge => _priceMerge;
+    public int PriceUp => _priceUp;
+    public IReadOnlyList<Jackhammer> Roster => _jackhammers;
+    public int MergeLevel => _numberLevelMerge;
+    public bool CanMerge => _enoughCountMerge;
 
-    private void OnStateChanged(GameState state) { }
+    /// <summary>Price after one purchase: × ratio in single precision, halves to even, saturating at the largest 32-bit value.</summary>
+    public static int GrowPrice(int price, float ratio) => RoundSaturating((float)price * ratio);
+
+    /// <summary>Income after one upgrade: × 1.3 in single precision, halves to even, saturating.</summary>
+    public static int GrowIncome(int income) => RoundSaturating((float)income * IncomeRatio);
+
+    private static int RoundSaturating(float value)
+    {
+        var rounded = MathF.Round(value, MidpointRounding.ToEven);
+        if (float.IsNaN(rounded)) return 0;
+        if (rounded >= 2147483648f) return int.MaxValue;
+        if (rounded <= -2147483648f) return int.MinValue;
+        return (int)rounded;
+    }
+
+    private void OnGameStateChange(GameState state)
+    {
+        switch (state)
+        {
+            case GameState.GameLoop: LoadJackhammer(); break;
+            case GameState.Setup: Setup(); break;
+        }
+    }
+
+    private void Setup()
+    {
+        if (_loopWindow is not null)
+        {
+            _loopWindow.OnClickButtonBuyBoer += BuyBoer;
+            _loopWindow.OnClickMergeBoer += MergeBoer;
+            _loopWindow.OnClickUpIncome += UpIncome;
+        }
+        var defaults = DefaultRecord();
+        var record = LevelManager.Instance?.CurrentLevelAttempt == 1 ? defaults : SaveFile.Load(SaveKey, defaults) ?? defaults;
+        _saveData = Sanitize(record, defaults);
+        _priceUp = _saveData.PriceUp;
+        _priceMerge = _saveData.PriceMerge;
+        _priceBuy = _saveData.PriceBuy;
+        Income = _saveData.Income;
+        OnChangePriceUp?.Invoke(_priceUp);
+        OnChangePriceMerge?.Invoke(_priceMerge);
+        OnChangePriceBuyJackhammer?.Invoke(_priceBuy);
+        CheckUp();
+    }
+
+    private SaveData DefaultRecord() => new()
+    {
+        Jackhammer = [0],
+        Income = DefaultIncome,
+        PriceUp = _defaultPriceUp,
+        PriceMerge = _defaultPriceMerge,
+        PriceBuy = _defaultPriceBuy,
+    };
+
+    /// <summary>A record edited by hand or from an old build still loads as a playable one.</summary>
+    private static SaveData Sanitize(SaveData record, SaveData defaults)
+    {
+        var fixes = new List<string>();
+        var levels = record.Jackhammer ?? new List<int>();
+        if (levels.Count == 0)
+        {
+            fixes.Add("an empty roster gets one level-0 jackhammer");
+            levels = [0];
+        }
+        if (levels.Any(l => l is < 0 or > MaxLevel))
+        {
+            fixes.Add($"jackhammer levels clamped to 0..{MaxLevel}");
+            levels = levels.Select(l => Math.Clamp(l, 0, MaxLevel)).ToList();
+        }
+        int Usable(int value, int fallback, string name, int minimum)
+        {
+            if (value >= minimum) return value;
+            fixes.Add($"{name} {value} replaced by {fallback}");
+            return fallback;
+        }
+        var clean = new SaveData
+        {
+            Jackhammer = levels,
+            Income = Usable(record.Income, defaults.Income, "income", 0),
+            PriceUp = Usable(record.PriceUp, defaults.PriceUp, "upgrade price", 0),
+            PriceMerge = Usable(record.PriceMerge, defaults.PriceMerge, "merge price", 0),
+            PriceBuy = Usable(record.PriceBuy, defaults.PriceBuy, "buy price", 0),
+        };
+        if (fixes.Count > 0) Log.Warning($"Saved economy record repaired: {string.Join("; ", fixes)}.");
+        return clean;
+    }
+
+    private void LoadJackhammer()
+    {
+        _rosterLoaded = true;
+        if (_jackhammerPrefab is null)
+        {
+            Log.Error("The level's settings have no jackhammer template; nothing can drill.");
+            return;
+        }
+        foreach (var level in _saveData.Jackhammer.ToArray())
+            AddBoer(PoolManager.GetPool(_jackhammerPrefab, Vector3.Zero), level);
+    }
+
+    private void BuyBoer() => AddBoer(null, 0);
+
+    /// <summary>Puts a jackhammer to work at a level; with none given, buys one first.</summary>
+    public void AddBoer(Jackhammer? jackhammer, int lvl)
+    {
+        if (jackhammer is null)
+        {
+            if (_jackhammerPrefab is null) return;
+            _coinsChanger.Reduce(_priceBuy);
+            _priceBuy = GrowPrice(_priceBuy, _ratioUpPrice);
+            OnChangePriceBuyJackhammer?.Invoke(_priceBuy);
+            jackhammer = PoolManager.GetPool(_jackhammerPrefab, Vector3.Zero);
+        }
+        _mergesInFlight.RemoveAll(m => m.Survivor == jackhammer);
+        jackhammer.Setup(this, _gridManager, lvl);
+        _jackhammers.Add(jackhammer);
+        _enoughCountMerge = FindMerge();
+        CheckBuy();
+        CheckMerge();
+    }
+
+    private bool FindMerge()
+    {
+        _numberLevelMerge = -1;
+        _levelCounts.Clear();
+        foreach (var j in _jackhammers)
+        {
+            var level = j.CurrentLevel;
+            if (_levelCounts.TryGetValue(level, out var count)) _levelCounts[level] = count + 1;
+            else if (level <= 2) _levelCounts[level] = 1;
+        }
+        foreach (var (level, count) in _levelCounts)
+            if (count >= _countConditionMerge && level > _numberLevelMerge) _numberLevelMerge = level;
+        return _numberLevelMerge >= 0;
+    }
+
+    private void UpdateCoins(int value)
+    {
+        CheckMerge();
+        CheckBuy();
+        CheckUp();
+    }
+
+    private void CheckBuy() => OnBuyAvailable?.Invoke(_coinsChanger.Coins > _priceBuy);
+    private void CheckUp() => OnUpAvailable?.Invoke(_coinsChanger.Coins > _priceUp);
+    private void CheckMerge() => OnMergeAvailable?.Invoke(_enoughCountMerge && _coinsChanger.Coins > _priceMerge);
+
+    private void UpIncome()
+    {
+        _coinsChanger.Reduce(_priceUp);
+        _priceUp = GrowPrice(_priceUp, _ratioUpPrice);
+        OnChangePriceUp?.Invoke(_priceUp);
+        Income = GrowIncome(Income);
+        CheckUp();
+    }
+
+    /// <summary>Merges the two earliest jackhammers of the merge level; does nothing when no pair is there.</summary>
+    public void MergeBoer()
+    {
+        if (!_enoughCountMerge || _jackhammers.Count(j => j.CurrentLevel == _numberLevelMerge) < _countConditionMerge)
+        {
+            Log.Info("Merge asked for with no pair of one level; nothing to merge.");
+            return;
+        }
+        _enoughCountMerge = false;
+        OnMergeAvailable?.Invoke(false);
+        _coinsChanger.Reduce(_priceMerge);
+        _priceMerge = GrowPrice(_priceMerge, _ratioUpPrice);
+        OnChangePriceMerge?.Invoke(_priceMerge);
+
+        _picked.Clear();
+        for (var i = 0; i < _jackhammers.Count && _picked.Count < _countConditionMerge;)
+        {
+            if (_jackhammers[i].CurrentLevel == _numberLevelMerge)
+            {
+                _picked.Add(_jackhammers[i]);
+                _jackhammers.RemoveAt(i);
+            }
+            else
+            {
+                i++;
+            }
+        }
+
+        _collected.Clear();
+        var depth = _gridManager.Depth;
+        for (var k = 0; k < _picked.Count; k++)
+        {
+            var jackhammer = _picked[k];
+            jackhammer.KillTween();
+            var hex = jackhammer.WithdrawCurrentHex();
+            if (World.IsAlive(hex) && !_collected.Contains(hex!)) _collected.Add(hex!);
+            jackhammer.Upgrade(destroy: k > 0, depth);
+        }
+        var survivor = _picked[0];
+        _mergesInFlight.Add((survivor, survivor.CurrentLevel + 1));
+        _loopWindow?.MergeMessage(survivor.CurrentLevel);
+        _gridManager.AddHex(new List<Hex>(_collected));
+    }
+
+    /// <summary>
+    /// Writes the record. Before play starts the roster is still only the saved levels, and a
+    /// merge under way has its result counted, so no jackhammer of the player is ever dropped.
+    /// </summary>
+    public void Save()
+    {
+        var levels = new List<int>();
+        if (!_rosterLoaded)
+        {
+            levels.AddRange(_saveData.Jackhammer);
+        }
+        else
+        {
+            foreach (var j in _jackhammers) levels.Add(j.CurrentLevel);
+            foreach (var (_, level) in _mergesInFlight) levels.Add(Math.Min(level, MaxLevel));
+        }
+        _saveData = new SaveData
+        {
+            Jackhammer = levels,
+            Income = Income,
+            PriceUp = _priceUp,
+            PriceMerge = _priceMerge,
+            PriceBuy = _priceBuy,
+        };
+        SaveFile.Save(SaveKey, _saveData);
+    }
 
     public void Destroy()
     {
-        _coins.OnCoinsChanged -= OnCoinsChanged;
-        _stateEvent.OnStateChanged -= OnStateChanged;
+        Save();
+        _coinsChanger.OnCoinsChanged -= UpdateCoins;
+        if (_loopWindow is not null)
+        {
+            _loopWindow.OnClickUpIncome -= UpIncome;
+            _loopWindow.OnClickButtonBuyBoer -= BuyBoer;
+            _loopWindow.OnClickMergeBoer -= MergeBoer;
+        }
+        _gameStateEvent.OnStateChanged -= OnGameStateChange;
     }
 }

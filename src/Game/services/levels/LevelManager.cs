@@ -112,6 +112,7 @@ public class LevelManager : Singleton<LevelManager>
             }
 
             _currentScene = GetScene();
+            Log.Info($"Loading level {CurrentLevel}: scene '{_currentScene}'.");
             var load = scenes.LoadSceneAsync(_currentScene);
             while (!load.IsDone) await Task.Yield();
             if (load.Task.IsFaulted) throw load.Task.Exception!.InnerException!;
@@ -120,6 +121,7 @@ public class LevelManager : Singleton<LevelManager>
                 ?? throw new InvalidOperationException($"The level scene '{_currentScene}' did not load.");
             scenes.SetActiveScene(level);
             _splashScreen.ScreenActive = false;
+            Log.Info($"Level '{_currentScene}' is active.");
         }
         catch (Exception ex)
         {

@@ -1,0 +1,225 @@
+using System.Diagnostics;
+using Hexhammer.Engine;
+using Hexhammer.Game;
+using Raylib_cs;
+
+namespace Hexhammer.Desktop;
+
+/// <summary>
+/// The desktop host: opens the player's files and the window, runs the game loop, and shuts
+/// everything down in order however the loop ends.
+/// </summary>
+internal sealed class DesktopGame
+{
+    private const int DefaultWidth = 540;
+    private const int DefaultHeight = 960;
+    private const string Title = "Hexhammer";
+
+    private readonly EngineLog _log = new();
+    private readonly FrameTimes _times = new();
+
+    /// <summary>Returns the process exit code: 0 after a normal quit, 1 after an error.</summary>
+    public int Run()
+    {
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            _log.Error($"Unhandled error on a background thread: {e.ExceptionObject}");
+        using var signals = new QuitSignals();
+
+        var hasDataFolder = PrepareDataFolder();
+        var saveFile = OpenSaveFile(hasDataFolder);
+        IPublisherAnalytics analytics = hasDataFolder
+            ? new JsonLinesAnalytics(DataPaths.AnalyticsFile, _log)
+            : new RecordingAnalytics();
+
+        var exitCode = 0;
+        var windowOpen = false;
+        WorldRenderer? renderer = null;
+        GameRuntime? runtime = null;
+        try
+        {
+            windowOpen = OpenWindow();
+            if (!windowOpen) throw new WindowUnavailableException();
+            renderer = new WorldRenderer(_log);
+            runtime = new GameRuntime(new GameRuntimeOptions
+            {
+                Log = _log,
+                SaveFile = saveFile,
+                Input = new RaylibInput(),
+                Platform = new PlatformServices { Analytics = analytics },
+                ScreenWidth = Raylib.GetScreenWidth(),
+                ScreenHeight = Raylib.GetScreenHeight(),
+            });
+            GameEntry.Start(runtime);
+            Loop(runtime, renderer, signals);
+            if (signals.Requested) _log.Info($"Quitting on {signals.Signal}.");
+        }
+        catch (WindowUnavailableException)
+        {
+            exitCode = 1;
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"Unhandled error, shutting down: {ex}");
+            exitCode = 1;
+        }
+        finally
+        {
+            exitCode = Math.Max(exitCode, ShutDown(runtime, saveFile, renderer, windowOpen));
+        }
+        return exitCode;
+    }
+
+    private void Loop(GameRuntime runtime, WorldRenderer renderer, QuitSignals signals)
+    {
+        var appliedFrameRate = int.MinValue;
+        var focused = true;
+        var minimised = false;
+        var firstFrameLogged = false;
+        var clock = Stopwatch.StartNew();
+
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !signals.Requested)
+        {
+            if (runtime.TargetFrameRate != appliedFrameRate)
+            {
+                appliedFrameRate = runtime.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(appliedFrameRate, 0));
+            }
+
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                _log.Info(focused ? "Window focused." : "Window lost focus.");
+                runtime.SetFocus(focused);
+            }
+            var nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                _log.Info(minimised ? "Window minimised; game paused." : "Window restored; game resumed.");
+                runtime.SetPaused(minimised);
+            }
+
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            runtime.ScreenWidth = width;
+            runtime.ScreenHeight = height;
+
+            var frameStart = clock.Elapsed.TotalMilliseconds;
+            runtime.RunFrame(Raylib.GetFrameTime());
+            var frame = runtime.CollectRenderFrame();
+            var updated = clock.Elapsed.TotalMilliseconds;
+
+            Raylib.BeginDrawing();
+            var drawn = renderer.Draw(frame, width, height);
+            var drawEnd = clock.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+
+            _times.Add(updated - frameStart, drawEnd - updated, Raylib.GetFrameTime() * 1000.0);
+            if (!firstFrameLogged && drawn > 0)
+            {
+                firstFrameLogged = true;
+                _log.Info($"First frame drawn: {drawn} meshes in {renderer.DrawCalls} draw calls, {width} x {height}.");
+            }
+        }
+    }
+
+    private int ShutDown(GameRuntime? runtime, ISaveFile saveFile, WorldRenderer? renderer, bool windowOpen)
+    {
+        var exitCode = 0;
+        if (_times.Frames > 0) _log.Info($"Frame times, {_times.Summary()}.");
+        try
+        {
+            // Unloads every scene so their destroy handlers save, then closes the save file.
+            if (runtime is not null) runtime.Dispose();
+            else saveFile.Dispose();
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"Error while shutting the game down: {ex}");
+            exitCode = 1;
+        }
+        try
+        {
+            renderer?.Dispose();
+            if (windowOpen) Raylib.CloseWindow();
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"Error while closing the window: {ex}");
+            exitCode = 1;
+        }
+        _log.Close();
+        return exitCode;
+    }
+
+    private bool PrepareDataFolder()
+    {
+        var root = DataPaths.Root;
+        try
+        {
+            Directory.CreateDirectory(root);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Error($"The data folder '{root}' cannot be created ({ex.Message}); this session will not be saved. " +
+                       $"Set {DataPaths.OverrideVariable} to a writable folder.");
+            return false;
+        }
+        try
+        {
+            _log.AttachFile(DataPaths.LogFile);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The log file '{DataPaths.LogFile}' cannot be opened ({ex.Message}); logging to the console only.");
+        }
+        _log.Info($"Hexhammer starting; data folder '{root}'.");
+        return true;
+    }
+
+    private ISaveFile OpenSaveFile(bool hasDataFolder)
+    {
+        if (hasDataFolder)
+        {
+            try
+            {
+                return new SqliteSaveFile(DataPaths.SaveFile, _log);
+            }
+            catch (Exception ex)
+            {
+                // The file on disk stays as it is; this session just keeps its progress in memory.
+                _log.Error($"The save file '{DataPaths.SaveFile}' cannot be opened ({ex.Message}); " +
+                           "progress made now will not be saved.");
+            }
+        }
+        return SqliteSaveFile.InMemory(_log);
+    }
+
+    private bool OpenWindow()
+    {
+        // raylib carries on after GLFW fails to start and then crashes, so look for a display first.
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(display))
+        {
+            _log.Error("No window can be opened: DISPLAY is not set. The game needs a desktop with OpenGL 3.3 " +
+                       "(or Xvfb: xvfb-run -a dotnet run --project src/Desktop).");
+            return false;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No MSAA: it doubles the fill cost, and the shader's soft rim bands already hide most
+        // jagged edges between tiles.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            _log.Error($"No window could be opened on display '{display}': the game needs OpenGL 3.3.");
+            return false;
+        }
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(270, 480);
+        return true;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Hexhammer.Engine;
+
+internal enum InputControlKind { Key, MouseButton, PointerPosition, PointerDelta, Scroll }

@@ -1,0 +1,3 @@
+namespace Hexhammer.Engine;
+
+internal enum InputInteractionKind { Press, Tap }

@@ -1,0 +1,20 @@
+namespace Hexhammer.Engine;
+
+/// <summary>What a <see cref="TweenCore"/> drives.</summary>
+internal enum TweenKind
+{
+    Position,
+    LocalPosition,
+    Jump,
+    Rotation,
+    LocalRotation,
+    Scale,
+    PunchPosition,
+    PunchScale,
+    ShakeScale,
+    ImageAlpha,
+    TextAlpha,
+    GroupAlpha,
+    AnchoredPosition,
+    Float,
+}

@@ -1,0 +1,57 @@
+namespace Hexhammer.Engine;
+
+/// <summary>
+/// Entry point of the tweening layer: sequences, value tweens, and kills by target. The tween
+/// system joins the running game the first time it is used.
+/// </summary>
+public static class Tweens
+{
+    /// <summary>The easing of a tween that is not given one.</summary>
+    public const Ease DefaultEase = Ease.OutQuad;
+
+    private static GameRuntime? _runtime;
+    private static TweenSystem? _system;
+
+    internal static TweenSystem Current
+    {
+        get
+        {
+            var runtime = GameRuntime.Current;
+            if (ReferenceEquals(runtime, _runtime) && _system is not null) return _system;
+            var system = runtime.GetFrameSystem<TweenSystem>();
+            if (system is null)
+            {
+                system = new TweenSystem(runtime);
+                runtime.AddFrameSystem(system);
+            }
+            _runtime = runtime;
+            _system = system;
+            return system;
+        }
+    }
+
+    public static Sequence Sequence() => new(Current.RentSequence());
+
+    /// <summary>Tweens any float through its getter and setter; give it a target to kill it by.</summary>
+    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var core = Current.RentTween(TweenKind.Float, duration, null, null);
+        core.Getter = getter;
+        core.Setter = setter;
+        core.Given = new System.Numerics.Vector3(endValue, 0f, 0f);
+        return new Tween(core);
+    }
+
+    /// <summary>
+    /// Stops every tween and sequence whose target is <paramref name="target"/> (a transform's
+    /// tweens answer to the transform and to its object), tweens inside sequences included.
+    /// Returns how many were stopped.
+    /// </summary>
+    public static int Kill(object target, bool complete = false) => Current.Kill(target, complete);
+
+    public static int KillAll(bool complete = false) => Current.KillAll(complete);
+
+    public static bool IsTweening(object target) => Current.IsTweening(target);
+}

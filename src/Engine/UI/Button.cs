@@ -1,0 +1,89 @@
+namespace Hexhammer.Engine;
+
+/// <summary>
+/// A clickable UI element. A click is a press and a release of the pointer over this button while
+/// it is interactable and nothing covers it; the event system sends it. The button tints the
+/// image on its object by its state, on top of the image's own colour.
+/// </summary>
+public sealed class Button : Component
+{
+    private Image? _tinted;
+    private Color _base;
+    private Color? _applied;
+
+    public bool Interactable { get; set; } = true;
+    public UiEvent OnClick { get; } = new();
+
+    /// <summary>The image that shows the state; the image on the button's own object unless set.</summary>
+    public Image? TargetImage { get; set; }
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    // Opaque on purpose: windows fade a locked button's image in, and a tint alpha would make it jump at unlock.
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+
+    public ButtonState State
+    {
+        get
+        {
+            if (!IsInteractable()) return ButtonState.Disabled;
+            if (!GameRuntime.HasCurrent) return ButtonState.Normal;
+            var events = GameRuntime.Current.Registry<EventSystem>();
+            if (events.HoveredButton != this) return ButtonState.Normal;
+            if (events.PressedButton == this) return ButtonState.Pressed;
+            return events.PressedButton is null ? ButtonState.Highlighted : ButtonState.Normal;
+        }
+    }
+
+    /// <summary>Interactable, live, and not switched off by a canvas group above it.</summary>
+    public bool IsInteractable()
+    {
+        if (!Interactable || !IsLive) return false;
+        for (var t = (Transform?)Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { IsLive: true, Interactable: false }) return false;
+        return true;
+    }
+
+    protected internal override void OnEnable() => ApplyTint();
+
+    // After the tweens, so a fade of the image is tinted in the frame it is drawn.
+    protected internal override void OnLateUpdate() => ApplyTint();
+
+    protected internal override void OnDisable()
+    {
+        if (World.IsAlive(_tinted) && _applied is { } applied && _tinted!.Color == applied) _tinted.Color = _base;
+        _tinted = null;
+        _applied = null;
+    }
+
+    private void ApplyTint()
+    {
+        TargetImage ??= GetComponent<Image>();
+        var image = TargetImage;
+        if (!World.IsAlive(image)) return;
+        if (image != _tinted)
+        {
+            _tinted = image;
+            _base = image!.Color;
+        }
+        else if (_applied is { } applied && image!.Color != applied)
+        {
+            // Someone else set the colour. A changed alpha alone (a fade) keeps our base hue, so the
+            // tint is never multiplied in twice; anything else becomes the new base.
+            var now = image.Color;
+            _base = now.R == applied.R && now.G == applied.G && now.B == applied.B ? _base with { A = now.A } : now;
+        }
+        var tint = State switch
+        {
+            ButtonState.Disabled => DisabledColor,
+            ButtonState.Pressed => PressedColor,
+            ButtonState.Highlighted => HighlightedColor,
+            _ => NormalColor,
+        };
+        var target = new Color(_base.R * tint.R, _base.G * tint.G, _base.B * tint.B, _base.A * tint.A);
+        if (image!.Color != target) image.Color = target;
+        _applied = target;
+    }
+}
