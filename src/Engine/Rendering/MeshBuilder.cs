@@ -6,25 +6,26 @@ namespace Hexhammer.Engine;
 public static class MeshBuilder
 {
     /// <summary>
-    /// A hexagonal prism standing on y = 0 with its top at <paramref name="height"/>, corners at
-    /// <paramref name="radius"/> from the axis, pointy side along +Z.
+    /// A hexagonal prism standing on y = <paramref name="baseY"/> with its top <paramref name="height"/>
+    /// above, corners at <paramref name="radius"/> from the axis, pointy side along +Z.
     /// </summary>
-    public static Mesh HexPrism(float radius, float height, string name = "HexPrism")
+    public static Mesh HexPrism(float radius, float height, string name = "HexPrism", float baseY = 0f)
     {
         var corners = new Vector3[6];
         for (var i = 0; i < 6; i++)
         {
             var angle = MathF.PI / 3f * i + MathF.PI / 6f;
-            corners[i] = new Vector3(MathF.Cos(angle) * radius, 0, MathF.Sin(angle) * radius);
+            corners[i] = new Vector3(MathF.Cos(angle) * radius, baseY, MathF.Sin(angle) * radius);
         }
         var vertices = new List<Vector3>();
         var normals = new List<Vector3>();
         var indices = new List<int>();
         var up = new Vector3(0, height, 0);
+        var bottom = new Vector3(0, baseY, 0);
 
         // Top and bottom caps as fans around their centres.
-        AddFan(vertices, normals, indices, up, corners.Select(c => c + up).ToArray(), Vector3.UnitY);
-        AddFan(vertices, normals, indices, Vector3.Zero, corners, -Vector3.UnitY);
+        AddFan(vertices, normals, indices, bottom + up, corners.Select(c => c + up).ToArray(), Vector3.UnitY);
+        AddFan(vertices, normals, indices, bottom, corners, -Vector3.UnitY);
 
         for (var i = 0; i < 6; i++)
         {

@@ -8,11 +8,19 @@ public sealed class GameContent
     public GameContent(SoundLibrary? sounds = null)
     {
         Sounds = sounds ?? new SoundLibrary();
-        GameSettings = new GameSettings { MusicClip = Sounds.LevelMusic };
         CoinsAsset = new CoinsAsset();
-        TileMesh = MeshBuilder.HexPrism(HexRadius, TileHeight, "HexTile");
+        // A tile's position is the middle of its top face, where jackhammers land.
+        TileMesh = MeshBuilder.HexPrism(HexRadius, TileHeight, "HexTile", baseY: -TileHeight);
         TileMaterial = new Material("Tile", Material.TileShader);
         TileBreakEffect = EffectTemplates.TileBreak();
+        HitEffect = EffectTemplates.Hit();
+        UpgradeEffect = EffectTemplates.Upgrade();
+        LitMaterial = new Material("Lit", Material.LitShader);
+        // Unit primitives: a cylinder of radius 1 and height 1 standing on y = 0, a unit box.
+        Cylinder = MeshBuilder.Cylinder(1f, 1f, 14, "UnitCylinder");
+        Box = MeshBuilder.Box(System.Numerics.Vector3.One, "UnitBox");
+        JackhammerPrefab = JackhammerTemplate.Create(this);
+        GameSettings = new GameSettings { MusicClip = Sounds.LevelMusic, JackhammerPrefab = JackhammerPrefab };
     }
 
     /// <summary>Corner radius of a tile.</summary>
@@ -29,4 +37,10 @@ public sealed class GameContent
 
     /// <summary>Stone chips bursting from a destroyed tile.</summary>
     public Prefab TileBreakEffect { get; }
+    public Prefab HitEffect { get; }
+    public Prefab UpgradeEffect { get; }
+    public Prefab<Jackhammer> JackhammerPrefab { get; }
+    public Material LitMaterial { get; }
+    public Mesh Cylinder { get; }
+    public Mesh Box { get; }
 }

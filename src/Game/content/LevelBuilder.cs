@@ -40,6 +40,13 @@ public static class LevelBuilder
         installer.CoinsAsset = content.CoinsAsset;
         installer.GridManager = grid;
         installer.CamBases = [preview, gameLoop];
+        installer.PreLaunchPrefabs =
+        [
+            new PreLaunchItem { Prefab = content.TileBreakEffect, Amount = 12 },
+            new PreLaunchItem { Prefab = content.HitEffect, Amount = 8 },
+            new PreLaunchItem { Prefab = content.UpgradeEffect, Amount = 2 },
+            new PreLaunchItem { Prefab = content.JackhammerPrefab, Amount = 4 },
+        ];
     }
 
     private static T AddVirtualCamera<T>(Scene scene, string name, Vector3 position, Vector3 target) where T : CamBase, new()
