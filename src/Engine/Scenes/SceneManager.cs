@@ -49,6 +49,7 @@ public sealed class SceneManager
     {
         var scene = new Scene(name) { IsLoaded = true };
         _loaded.Add(scene);
+        _searchOrder = null;
         ActiveScene ??= scene;
         return scene;
     }
@@ -113,6 +114,7 @@ public sealed class SceneManager
             throw new InvalidOperationException($"No scene named '{name}' is registered.");
         var scene = new Scene(name) { IsLoaded = true, IsBuilding = true };
         _loaded.Add(scene);
+        _searchOrder = null;
         try
         {
             builder(scene);
@@ -144,6 +146,7 @@ public sealed class SceneManager
             _runtime.Lifecycle.DestroyNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
+        _searchOrder = null;
         if (ActiveScene == scene) ActiveScene = _loaded.FirstOrDefault();
     }
 
@@ -171,7 +174,11 @@ public sealed class SceneManager
     internal void MoveToPersistent(SceneObject obj)
     {
         var root = obj.Transform.Root.SceneObject;
-        _persistent ??= new Scene(PersistentSceneName, isPersistent: true) { IsLoaded = true };
+        if (_persistent is null)
+        {
+            _persistent = new Scene(PersistentSceneName, isPersistent: true) { IsLoaded = true };
+            _searchOrder = null;
+        }
         if (root.RootScene == _persistent) return;
         var from = root.RootScene;
         from?.RemoveRoot(root);
@@ -184,9 +191,15 @@ public sealed class SceneManager
         }
     }
 
-    internal IEnumerable<Scene> AllScenesForSearch()
+    private Scene[]? _searchOrder;
+
+    /// <summary>Loaded scenes in load order, then the persistent one. Cached: it is walked every frame.</summary>
+    internal Scene[] AllScenesForSearch()
     {
-        foreach (var scene in _loaded) yield return scene;
-        if (_persistent is not null) yield return _persistent;
+        if (_searchOrder is not null) return _searchOrder;
+        var order = new Scene[_loaded.Count + (_persistent is null ? 0 : 1)];
+        _loaded.CopyTo(order);
+        if (_persistent is not null) order[^1] = _persistent;
+        return _searchOrder = order;
     }
 }

@@ -12,9 +12,20 @@ internal sealed class UiCollector
         foreach (var scene in scenes.AllScenesForSearch())
             foreach (var root in scene.RootObjects)
                 root.GetComponentsInChildren(false, _canvases);
-        // Stable: equal sort orders keep scene order.
-        var ordered = _canvases.Where(c => c.IsLive).Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i);
-        foreach (var (canvas, _) in ordered)
+        // Stable by hand (insertion sort): equal sort orders keep scene order, and nothing is allocated.
+        _canvases.RemoveAll(static c => !c.IsLive);
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var item = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > item.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = item;
+        }
+        foreach (var canvas in _canvases)
         {
             var scale = UiLayout.CanvasScale(canvas, screenWidth, screenHeight);
             var rect = new UiRect(0, 0, screenWidth / scale, screenHeight / scale);

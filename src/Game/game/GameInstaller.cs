@@ -146,6 +146,8 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
         Release(_coinsController, static x => x.Destroy());
         Release(_playerManager, static x => x.Destroy());
         RemoveFrom(CoinsAsset);
+        // The input goes with its level, so an old level's actions are not evaluated any more.
+        Release(_playerInput, static x => x.Dispose());
     }
 
     private void Release<T>(T? controller, Action<T> release) where T : class
