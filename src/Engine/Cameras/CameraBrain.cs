@@ -15,7 +15,9 @@ public sealed class CameraBrain : Component
     private float _blendFromFov;
     private float _blendElapsed;
     private bool _blending;
-    private readonly Dictionary<VirtualCamera, int> _knownPriorities = new();
+    // What each camera looked like when last stamped: a new priority or a return from being
+    // disabled makes it the latest made live.
+    private readonly Dictionary<VirtualCamera, (int Priority, int Enables)> _knownPriorities = new();
     private long _stamp;
 
     /// <summary>Seconds a change of camera takes.</summary>
@@ -92,9 +94,10 @@ public sealed class CameraBrain : Component
         foreach (var cam in _cameras)
         {
             if (!cam.IsActiveAndEnabled) continue;
-            if (!_knownPriorities.TryGetValue(cam, out var known) || known != cam.Priority)
+            var seen = (cam.Priority, cam.Enables);
+            if (!_knownPriorities.TryGetValue(cam, out var known) || known != seen)
             {
-                _knownPriorities[cam] = cam.Priority;
+                _knownPriorities[cam] = seen;
                 cam.ActivationStamp = ++_stamp;
             }
             if (best is null || cam.Priority > best.Priority ||

@@ -30,7 +30,14 @@ public sealed class VirtualCamera : Component
     /// <summary>The noise stage on the same object, if any; its amplitude gain shakes the view.</summary>
     public CameraNoise? Noise => GetComponent<CameraNoise>();
 
-    protected internal override void OnEnable() => GameRuntime.Current.Registry<VirtualCameraList>().Items.Add(this);
+    /// <summary>How often the camera has been enabled; coming back counts as being made live again.</summary>
+    internal int Enables { get; private set; }
+
+    protected internal override void OnEnable()
+    {
+        Enables++;
+        GameRuntime.Current.Registry<VirtualCameraList>().Items.Add(this);
+    }
 
     protected internal override void OnDisable() => GameRuntime.Current.Registry<VirtualCameraList>().Items.Remove(this);
 

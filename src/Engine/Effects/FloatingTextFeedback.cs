@@ -4,11 +4,11 @@ namespace Hexhammer.Engine;
 
 /// <summary>
 /// Shows its <see cref="Value"/> floating up from the player's position and fading out. The
-/// text objects are kept and reused, so steady play makes none.
+/// text objects are shared and reused, so steady play makes none.
 /// </summary>
 public sealed class FloatingTextFeedback : Feedback
 {
-    private readonly List<FloatingTextMotion> _idle = new();
+    private static List<FloatingTextMotion> Idle => GameRuntime.Current.Registry<FloatingTextPool>().Idle;
 
     public string Value { get; set; } = "";
     public Color Color { get; set; } = Color.White;
@@ -20,10 +20,12 @@ public sealed class FloatingTextFeedback : Feedback
     protected internal override void Play(FeedbackPlayer player)
     {
         FloatingTextMotion? motion = null;
-        while (_idle.Count > 0 && motion is null)
+        var idle = Idle;
+        while (idle.Count > 0 && motion is null)
         {
-            var candidate = _idle[^1];
-            _idle.RemoveAt(_idle.Count - 1);
+            var candidate = idle[^1];
+            idle.RemoveAt(idle.Count - 1);
+            // A text left behind by an unloaded level is dead; one from another level still alive is fine to borrow.
             if (World.IsAlive(candidate)) motion = candidate;
         }
         if (motion is null)
@@ -36,5 +38,5 @@ public sealed class FloatingTextFeedback : Feedback
         motion.Begin(this, player.Transform.Position + Offset);
     }
 
-    internal void Return(FloatingTextMotion motion) => _idle.Add(motion);
+    internal static void Return(FloatingTextMotion motion) => Idle.Add(motion);
 }

@@ -36,6 +36,6 @@ public sealed class FloatingTextMotion : Component
         _text.Color = _owner.Color.WithAlpha(_owner.Color.A * (t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f));
         if (t < 1f) return;
         SceneObject.SetActive(false);
-        _owner.Return(this);
+        FloatingTextFeedback.Return(this);
     }
 }

@@ -8,6 +8,10 @@ namespace Hexhammer.Game;
 /// </summary>
 public abstract class CamBase : Component
 {
+    // Frame times taken off in single precision leave a hair of the duration over (1 s less
+    // 60 frames of 1/60 s is about 1e-7, not 0), which would hold the shake one frame too long.
+    private const float TimerSlack = 1e-5f;
+
     private VirtualCamera? _virtualCam;
     private CameraNoise? _camBasicMultiChannelPerlin;
     private float _shakerTimer;
@@ -26,7 +30,7 @@ public abstract class CamBase : Component
     {
         if (_shakerTimer <= 0f) return;
         _shakerTimer -= Engine.Time.DeltaTime;
-        if (_shakerTimer <= 0f && _camBasicMultiChannelPerlin is not null)
+        if (_shakerTimer <= TimerSlack && _camBasicMultiChannelPerlin is not null)
             _camBasicMultiChannelPerlin.AmplitudeGain = 0f;
     }
 

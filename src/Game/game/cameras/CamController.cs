@@ -26,13 +26,16 @@ public class CamController : IWatcher
     public virtual void SetFollow<T>(Transform? follow, Transform? aim = null) where T : CamBase
     {
         foreach (var cam in _camBases)
-            if (cam is T) cam.SetFollow(follow, aim);
+            if (cam is T && World.IsAlive(cam)) cam.SetFollow(follow, aim);
     }
 
     public virtual void SetMain<T>() where T : CamBase
     {
         foreach (var cam in _camBases)
         {
+            // An empty or dead slot in the designer's list would otherwise throw inside the
+            // state broadcast and cost every handler after this one its Setup.
+            if (!World.IsAlive(cam)) continue;
             if (cam is T)
             {
                 _activeCam = cam;

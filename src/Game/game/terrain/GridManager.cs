@@ -72,9 +72,14 @@ public class GridManager : Component
             return;
         }
 
-        // No layer can lie lower than the lowest tile (or higher, for an upward step).
+        // No layer can lie lower than the lowest tile (or higher, for an upward step). A height
+        // that is not a number would void the bound for every tile, so it is left out here.
         var reach = 0f;
-        foreach (var hex in _allHex) reach = MathF.Max(reach, MathF.Abs(hex.Transform.Position.Y));
+        foreach (var hex in _allHex)
+        {
+            var y = MathF.Abs(hex.Transform.Position.Y);
+            if (float.IsFinite(y)) reach = MathF.Max(reach, y);
+        }
         var maxLayers = (int)MathF.Min(100_000f, MathF.Ceiling(reach / MathF.Abs(offset)) + 2f);
 
         var remaining = _allHex.Count;
@@ -95,7 +100,12 @@ public class GridManager : Component
             height += offset;
         }
         if (remaining > 0)
+        {
             Log.Error($"Terrain '{Name}': {remaining} tile(s) lie on no layer height (step {offset}); they are left out of the layers.");
+            // The passes that looked for them found nothing below the last real layer; left in,
+            // those empty layers would walk the camera down past the terrain before completing.
+            while (_hexObjects.Count > 0 && _hexObjects[^1].Count == 0) _hexObjects.RemoveAt(_hexObjects.Count - 1);
+        }
     }
 
     /// <summary>A random tile of the current layer with the requester's damage claimed on it; none when the terrain is used up.</summary>
