@@ -34,23 +34,30 @@ internal sealed class DesktopGame
         var exitCode = 0;
         var windowOpen = false;
         WorldRenderer? renderer = null;
+        UiRenderer? ui = null;
+        GameFont? font = null;
+        RaylibAudioDevice? audio = null;
         GameRuntime? runtime = null;
         try
         {
             windowOpen = OpenWindow();
             if (!windowOpen) throw new WindowUnavailableException();
-            renderer = new WorldRenderer(_log);
+            // Without a sound card this logs once and the device stays silent.
+            audio = new RaylibAudioDevice(_log);
+            font = new GameFont(_log);
+            renderer = new WorldRenderer(_log, font);
+            ui = new UiRenderer(font);
             runtime = new GameRuntime(new GameRuntimeOptions
             {
                 Log = _log,
                 SaveFile = saveFile,
                 Input = new RaylibInput(),
-                Platform = new PlatformServices { Analytics = analytics },
+                Platform = new PlatformServices { Analytics = analytics, AudioDevice = audio },
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
             });
             GameEntry.Start(runtime);
-            Loop(runtime, renderer, signals);
+            Loop(runtime, renderer, ui, signals);
             if (signals.Requested) _log.Info($"Quitting on {signals.Signal}.");
         }
         catch (WindowUnavailableException)
@@ -64,12 +71,12 @@ internal sealed class DesktopGame
         }
         finally
         {
-            exitCode = Math.Max(exitCode, ShutDown(runtime, saveFile, renderer, windowOpen));
+            exitCode = Math.Max(exitCode, ShutDown(runtime, saveFile, renderer, font, audio, windowOpen));
         }
         return exitCode;
     }
 
-    private void Loop(GameRuntime runtime, WorldRenderer renderer, QuitSignals signals)
+    private void Loop(GameRuntime runtime, WorldRenderer renderer, UiRenderer ui, QuitSignals signals)
     {
         var appliedFrameRate = int.MinValue;
         var focused = true;
@@ -112,6 +119,7 @@ internal sealed class DesktopGame
 
             Raylib.BeginDrawing();
             var drawn = renderer.Draw(frame, width, height);
+            ui.Draw(frame.UiItems);
             var drawEnd = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
 
@@ -124,7 +132,8 @@ internal sealed class DesktopGame
         }
     }
 
-    private int ShutDown(GameRuntime? runtime, ISaveFile saveFile, WorldRenderer? renderer, bool windowOpen)
+    private int ShutDown(GameRuntime? runtime, ISaveFile saveFile, WorldRenderer? renderer, GameFont? font,
+        RaylibAudioDevice? audio, bool windowOpen)
     {
         var exitCode = 0;
         if (_times.Frames > 0) _log.Info($"Frame times, {_times.Summary()}.");
@@ -141,7 +150,18 @@ internal sealed class DesktopGame
         }
         try
         {
+            // Only after the runtime has stopped its sources, so none plays into a closed device.
+            audio?.Dispose();
+        }
+        catch (Exception ex)
+        {
+            _log.Error($"Error while closing the sound device: {ex}");
+            exitCode = 1;
+        }
+        try
+        {
             renderer?.Dispose();
+            font?.Dispose();
             if (windowOpen) Raylib.CloseWindow();
         }
         catch (Exception ex)

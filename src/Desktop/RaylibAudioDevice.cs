@@ -39,6 +39,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
         Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+        log.Info("Sound device opened.");
     }
 
     public bool IsAvailable { get; private set; }

@@ -7,7 +7,8 @@ namespace Hexhammer.Desktop;
 
 /// <summary>
 /// Turns the engine's render frame into raylib calls: a sky gradient, then the world through the
-/// live camera, opaque meshes instanced per mesh, see-through ones one by one from back to front.
+/// live camera, opaque meshes instanced per mesh, see-through ones one by one from back to front,
+/// then the effects and the floating texts over the world.
 /// </summary>
 internal sealed class WorldRenderer : IDisposable
 {
@@ -18,18 +19,20 @@ internal sealed class WorldRenderer : IDisposable
     private readonly GpuMeshCache _meshes;
     private readonly LitShader _instanced;
     private readonly LitShader _single;
+    private readonly EffectsRenderer _effects;
     private readonly Dictionary<(int MeshId, string Shader), InstanceBatch> _batches = new();
     private readonly List<InstanceBatch> _activeBatches = new();
     private readonly List<(float Depth, RenderItem Item)> _seeThrough = new();
     private readonly HashSet<string> _unknownShaders = new(StringComparer.Ordinal);
     private long _frame;
 
-    public WorldRenderer(EngineLog log)
+    public WorldRenderer(EngineLog log, GameFont font)
     {
         _log = log;
         _meshes = new GpuMeshCache(log);
         _instanced = new LitShader(instanced: true);
         _single = new LitShader(instanced: false);
+        _effects = new EffectsRenderer(_instanced, _single, font);
         if (!_single.IsValid) log.Error("The lit shader did not compile; the world is drawn unlit.");
         else if (!_instanced.IsValid) log.Warning("The instanced lit shader did not compile; drawing one mesh at a time.");
     }
@@ -47,9 +50,10 @@ internal sealed class WorldRenderer : IDisposable
 
         var forward = Vector3.Transform(Vector3.UnitZ, frame.CameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, frame.CameraRotation);
+        var view = new ViewProjection(frame, width, height);
         var camera = new Camera3D(frame.CameraPosition, frame.CameraPosition + forward, up, frame.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
-        Rlgl.SetMatrixProjection(Projection(frame, (float)width / height));
+        Rlgl.SetMatrixProjection(ViewProjection.Projection(frame, (float)width / height));
         // The mirrored projection turns every face's winding around on screen.
         Rlgl.SetCullFace(CullFront);
 
@@ -79,8 +83,12 @@ internal sealed class WorldRenderer : IDisposable
             DrawCalls++;
         }
 
+        _effects.DrawWorld(frame, view);
+        DrawCalls += _effects.DrawCalls;
+
         Raylib.EndMode3D();
         Rlgl.SetCullFace(CullBack);
+        _effects.DrawTexts(frame, view, width, height);
         if (_frame % 300 == 0) _meshes.EvictUnused(_frame);
         return drawn;
     }
@@ -121,21 +129,6 @@ internal sealed class WorldRenderer : IDisposable
         return drawn;
     }
 
-    // raylib's right-handed view shows the engine's world mirrored (the engine's Right is
-    // cross(up, forward)); flipping clip-space x puts the camera's right side on the right.
-    // Laid out as raylib reads it (column vectors), which is what Rlgl expects.
-    private static Matrix4x4 Projection(RenderFrame frame, float aspect)
-    {
-        var near = Math.Max(frame.NearClip, 0.001f);
-        var far = Math.Max(frame.FarClip, near + 0.01f);
-        var f = 1f / MathF.Tan(Math.Clamp(frame.FieldOfView, 1f, 179f) * MathF.PI / 360f);
-        return new Matrix4x4(
-            -f / aspect, 0, 0, 0,
-            0, f, 0, 0,
-            0, 0, -(far + near) / (far - near), -2f * far * near / (far - near),
-            0, 0, -1, 0);
-    }
-
     private static void DrawSky(Engine.Color background, int width, int height)
     {
         var horizon = Engine.Color.Lerp(background, Engine.Color.White, 0.28f);
@@ -155,6 +148,7 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _effects.Dispose();
         _instanced.Dispose();
         _single.Dispose();
     }

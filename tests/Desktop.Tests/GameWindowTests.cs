@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 namespace Hexhammer.Desktop.Tests;
 
 /// <summary>The real program in a real window (under Xvfb): what it draws and how it ends.</summary>
+[Collection(GameWindowCollection.Name)]
 public sealed class GameWindowTests
 {
     private readonly ITestOutputHelper _output;

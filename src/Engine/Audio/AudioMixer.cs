@@ -21,7 +21,8 @@ public sealed class AudioMixer : IFrameSystem
 
     internal void Start(AudioSource source)
     {
-        if (!Device.IsAvailable && !_reportedSilence)
+        // A real device that failed to open has said so itself; the stand-in says it here, once.
+        if (Device is SilentAudioDevice && !_reportedSilence)
         {
             _reportedSilence = true;
             _log.Info("No sound device: the game goes on silently.");

@@ -1,0 +1,143 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Hexhammer.Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Hexhammer.Desktop;
+
+/// <summary>
+/// Draws the frame's UI list over the world, in order: tinted shapes and lines of text in window
+/// pixels. A positive rotation turns an element counter-clockwise on screen about its centre.
+/// </summary>
+internal sealed class UiRenderer
+{
+    // Large titles get a soft shadow so they lift off busy backgrounds; small text stays clean.
+    private const float ShadowFromSize = 60f;
+
+    private readonly GameFont _font;
+    private readonly SmoothShapes _shapes = new();
+
+    public UiRenderer(GameFont font) => _font = font;
+
+    /// <summary>Call between BeginDrawing and EndDrawing, after the world.</summary>
+    public void Draw(List<UiRenderItem> items)
+    {
+        if (items.Count == 0) return;
+        SmoothShapes.Begin();
+        foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
+        {
+            var rect = item.Rect;
+            if (item.Color.A <= 0.002f) continue;
+            // A text may sit in an empty rectangle (it is placed about its centre); a shape may not.
+            if (item.Kind == UiItemKind.Image && !(rect.Width > 0f && rect.Height > 0f)) continue;
+            var rotated = MathF.Abs(item.Rotation % 360f) > 0.01f;
+            if (rotated)
+            {
+                // rlgl applies this matrix to every vertex until the pop, whatever draws them.
+                var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+                Rlgl.PushMatrix();
+                Rlgl.Translatef(centre.X, centre.Y, 0f);
+                Rlgl.Rotatef(-item.Rotation, 0f, 0f, 1f);
+                Rlgl.Translatef(-centre.X, -centre.Y, 0f);
+            }
+            if (item.Kind == UiItemKind.Text) DrawText(item, snap: !rotated);
+            else DrawImage(item, rotated);
+            if (rotated) Rlgl.PopMatrix();
+        }
+        SmoothShapes.End();
+    }
+
+    private void DrawImage(in UiRenderItem item, bool rotated)
+    {
+        var rect = item.Rect;
+        var fill = float.IsNaN(item.FillAmount) ? 1f : Math.Clamp(item.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        var color = ToRaylib(item.Color);
+
+        if (item.Shape == ImageShape.Rectangle)
+        {
+            // Square on the pixel grid it needs no soft rim; turned, its edges would show stairs.
+            if (rotated) _shapes.RoundedRectangle(rect.X, rect.Y, rect.Width * fill, rect.Height, 0f, color);
+            else Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height), color);
+            return;
+        }
+
+        // Other shapes keep their outline and are cut off on the right instead.
+        var clipped = fill < 0.999f;
+        if (clipped)
+        {
+            var left = (int)MathF.Floor(rect.X);
+            Raylib.BeginScissorMode(left, (int)MathF.Floor(rect.Y) - 1, (int)MathF.Ceiling(rect.X + rect.Width * fill) - left,
+                (int)MathF.Ceiling(rect.Height) + 2);
+        }
+        var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        switch (item.Shape)
+        {
+            case ImageShape.Circle:
+                _shapes.Ellipse(centre, rect.Width / 2f, rect.Height / 2f, color);
+                break;
+            case ImageShape.Hexagon:
+                _shapes.Hexagon(centre, MathF.Min(rect.Width, rect.Height) / 2f, color);
+                break;
+            default:
+                _shapes.RoundedRectangle(rect.X, rect.Y, rect.Width, rect.Height, item.CornerRadius, color);
+                break;
+        }
+        if (clipped) Raylib.EndScissorMode();
+    }
+
+    private void DrawText(in UiRenderItem item, bool snap)
+    {
+        var text = item.Text;
+        var size = item.FontSize;
+        if (string.IsNullOrEmpty(text) || !(size > 0.5f)) return;
+        var color = ToRaylib(item.Color);
+        var shadow = size > ShadowFromSize;
+
+        if (!text.Contains('\n'))
+        {
+            var width = _font.Measure(text, size).X;
+            var top = item.Rect.Y + (item.Rect.Height - size) / 2f;
+            DrawLine(text, LineLeft(item, width), top, size, color, shadow, snap);
+            return;
+        }
+
+        var lines = text.Split('\n');
+        var lineHeight = size * 1.15f;
+        var y = item.Rect.Y + (item.Rect.Height - (lines.Length - 1) * lineHeight - size) / 2f;
+        foreach (var line in lines)
+        {
+            if (line.Length > 0) DrawLine(line, LineLeft(item, _font.Measure(line, size).X), y, size, color, shadow, snap);
+            y += lineHeight;
+        }
+    }
+
+    private static float LineLeft(in UiRenderItem item, float width) => item.Alignment switch
+    {
+        TextAlignment.Left => item.Rect.X,
+        TextAlignment.Right => item.Rect.Right - width,
+        _ => item.Rect.X + (item.Rect.Width - width) / 2f,
+    };
+
+    private void DrawLine(string text, float x, float y, float size, RlColor color, bool shadow, bool snap)
+    {
+        // Whole pixels keep straight stems sharp; a turning text cannot stay on the grid anyway.
+        var at = snap ? new Vector2(MathF.Round(x), MathF.Round(y)) : new Vector2(x, y);
+        if (shadow)
+        {
+            var offset = MathF.Max(2f, MathF.Round(size / 40f));
+            var wide = new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.16f));
+            var near = new RlColor((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.22f));
+            _font.Draw(text, at + new Vector2(offset * 0.5f, offset * 1.5f), size, wide);
+            _font.Draw(text, at + new Vector2(offset, offset), size, near);
+        }
+        _font.Draw(text, at, size, color);
+    }
+
+    public static RlColor ToRaylib(Engine.Color c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+}
