@@ -65,7 +65,7 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     public void SetActive(bool active)
     {

@@ -17,7 +17,7 @@ public class Transform
     public SceneObject SceneObject { get; }
     public string Name => SceneObject.Name;
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => _children;
+    public ListView<Transform> Children => new(_children);
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 

@@ -15,7 +15,7 @@ public sealed class ParticleSystem : Component
     private float _elapsed;
     private float _emitDebt;
     private bool _burstDone;
-    private Random _random = new(1);
+    private Random? _random;
 
     public float Duration { get; set; } = 1f;
     public bool Looping { get; set; }
@@ -58,7 +58,8 @@ public sealed class ParticleSystem : Component
         _emitDebt = 0f;
         _burstDone = false;
         IsPlaying = true;
-        _random = new Random(GameRuntime.Current.Random.Next());
+        // One generator per system, seeded from the engine's: replays differ, and playing allocates nothing.
+        _random ??= new Random(GameRuntime.Current.Random.Next());
     }
 
     /// <summary>Stops emitting; with <paramref name="clear"/> the live particles vanish too.</summary>
@@ -196,6 +197,6 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private float Next() => (float)_random.NextDouble();
+    private float Next() => (float)(_random ??= new Random(GameRuntime.Current.Random.Next())).NextDouble();
     private float Range(float a, float b) => a + (b - a) * Next();
 }

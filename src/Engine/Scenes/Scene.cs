@@ -25,7 +25,7 @@ public sealed class Scene
     /// <summary>True while the scene's builder runs: its objects exist but have not woken.</summary>
     internal bool IsBuilding { get; set; }
 
-    public IReadOnlyList<SceneObject> RootObjects => _roots;
+    public ListView<SceneObject> RootObjects => new(_roots);
 
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);

@@ -4,7 +4,7 @@ using Hexhammer.Engine;
 namespace Hexhammer.Game;
 
 /// <summary>
-/// Builds a level scene: the level root with its canvas and coins icon, the terrain of stacked hex
+/// Builds a level scene: the level root with its canvas of windows, the terrain of stacked hex
 /// layers stepping down by the layer offset, the camera and the sun.
 /// </summary>
 public static class LevelBuilder
@@ -14,10 +14,7 @@ public static class LevelBuilder
         var root = new SceneObject("GameInstaller", scene);
         var installer = root.AddComponent<GameInstaller>();
 
-        var canvasObject = new SceneObject("Canvas", root.Transform, isUi: true);
-        canvasObject.AddComponent<Canvas>();
-        var icon = new SceneObject("CoinsIcon", canvasObject.Transform, isUi: true);
-        icon.AddComponent<CoinsIconScaled>();
+        LevelUiBuilder.Build(root, content);
 
         var grid = BuildTerrain(scene, content, design);
 

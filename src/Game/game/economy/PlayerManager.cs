@@ -108,12 +108,14 @@ public class PlayerManager
     {
         if (_loopWindow is not null)
         {
-            _loopWindow.OnClickButtonBuyBoer += BuyBoer;
+            _loopWindow.OnClickButtonBuyBoer += AddBoer;
             _loopWindow.OnClickMergeBoer += MergeBoer;
             _loopWindow.OnClickUpIncome += UpIncome;
         }
         var defaults = DefaultRecord();
-        var record = LevelManager.Instance?.CurrentLevelAttempt == 1 ? defaults : SaveFile.Load(SaveKey, defaults) ?? defaults;
+        // Without the level service the wallet starts afresh, so the economy does too.
+        var fresh = (LevelManager.Instance?.CurrentLevelAttempt ?? 1) == 1;
+        var record = fresh ? defaults : SaveFile.Load(SaveKey, defaults) ?? defaults;
         _saveData = Sanitize(record, defaults);
         _priceUp = _saveData.PriceUp;
         _priceMerge = _saveData.PriceMerge;
@@ -169,17 +171,17 @@ public class PlayerManager
 
     private void LoadJackhammer()
     {
-        _rosterLoaded = true;
+        // The state may be entered again; the saved roster joins only once.
+        if (_rosterLoaded) return;
         if (_jackhammerPrefab is null)
         {
             Log.Error("The level's settings have no jackhammer template; nothing can drill.");
             return;
         }
+        _rosterLoaded = true;
         foreach (var level in _saveData.Jackhammer.ToArray())
             AddBoer(PoolManager.GetPool(_jackhammerPrefab, Vector3.Zero), level);
     }
-
-    private void BuyBoer() => AddBoer(null, 0);
 
     /// <summary>Puts a jackhammer to work at a level; with none given, buys one first.</summary>
     public void AddBoer(Jackhammer? jackhammer, int lvl)
@@ -192,7 +194,8 @@ public class PlayerManager
             OnChangePriceBuyJackhammer?.Invoke(_priceBuy);
             jackhammer = PoolManager.GetPool(_jackhammerPrefab, Vector3.Zero);
         }
-        _mergesInFlight.RemoveAll(m => m.Survivor == jackhammer);
+        for (var i = _mergesInFlight.Count - 1; i >= 0; i--)
+            if (_mergesInFlight[i].Survivor == jackhammer) _mergesInFlight.RemoveAt(i);
         jackhammer.Setup(this, _gridManager, lvl);
         _jackhammers.Add(jackhammer);
         _enoughCountMerge = FindMerge();
@@ -313,7 +316,7 @@ public class PlayerManager
         if (_loopWindow is not null)
         {
             _loopWindow.OnClickUpIncome -= UpIncome;
-            _loopWindow.OnClickButtonBuyBoer -= BuyBoer;
+            _loopWindow.OnClickButtonBuyBoer -= AddBoer;
             _loopWindow.OnClickMergeBoer -= MergeBoer;
         }
         _gameStateEvent.OnStateChanged -= OnGameStateChange;

@@ -17,6 +17,21 @@ public class Jackhammer : Component
     private Hex? _targetHex;
     private Sequence _sequence;
     private int _currentLevel;
+    private Coroutine? _waiting;
+
+    // Made once: a method group handed to a tween would be a new delegate on every hop.
+    private readonly Action _jumpLoop;
+    private readonly Action _swapModelAndDestroy;
+    private readonly Action _swapModelAndKeep;
+    private readonly Action _returnToGrid;
+
+    public Jackhammer()
+    {
+        _jumpLoop = JumpLoop;
+        _swapModelAndDestroy = SwapModelAndDestroy;
+        _swapModelAndKeep = SwapModelAndKeep;
+        _returnToGrid = ReturnToGrid;
+    }
 
     // Set by the level designer.
     public int Damage { get; set; } = 2;
@@ -61,6 +76,8 @@ public class Jackhammer : Component
 
     public void Setup(PlayerManager playerManager, GridManager gridManager, int lvl)
     {
+        // A wait left over from before would run a second landing loop beside the new one.
+        StopWaiting();
         _targetHex = null;
         _playerManager = playerManager;
         _gridManager = gridManager;
@@ -83,7 +100,7 @@ public class Jackhammer : Component
         _targetHex = _gridManager.GetFreeHex(_currentDamage);
         if (World.IsAlive(_targetHex)) JumpTween(somersault);
         else if (_gridManager.CheckEmpty()) ScaleToZero();
-        else StartCoroutine(WaitTarget());
+        else _waiting = StartCoroutine(WaitTarget());
     }
 
     private void JumpTween(bool somersault)
@@ -101,7 +118,7 @@ public class Jackhammer : Component
             var y = EngineRandom.Range(0f, 360f);
             rotation = Transform.DoRotate(new Vector3(0, y, 0), Duration, RotateMode.Fast).SetEase(Ease.Linear);
         }
-        var jump = Transform.DoJump(_targetHex!.Transform.Position, Power, 1, Duration).SetEase(Ease.Linear).OnComplete(JumpLoop);
+        var jump = Transform.DoJump(_targetHex!.Transform.Position, Power, 1, Duration).SetEase(Ease.Linear).OnComplete(_jumpLoop);
         _sequence = Tweens.Sequence().Append(rotation).Join(jump);
     }
 
@@ -114,7 +131,15 @@ public class Jackhammer : Component
             yield return null;
         }
         IsWaiting = false;
+        _waiting = null;
         JumpLoop();
+    }
+
+    private void StopWaiting()
+    {
+        if (_waiting is not null) StopCoroutine(_waiting);
+        _waiting = null;
+        IsWaiting = false;
     }
 
     private void ScaleToZero()
@@ -150,11 +175,15 @@ public class Jackhammer : Component
     /// <summary>Sends the jackhammer to the merge spot at the given depth; the model swap follows.</summary>
     public void Upgrade(bool destroy, float depth)
     {
+        // Still waiting, it would claim tiles on its way to the merge spot and never deliver them,
+        // and after the return a second landing loop would run beside the new one.
+        StopWaiting();
+        Trail?.Stop();
         var sequence = Tweens.Sequence()
             .Append(Transform.DoMove(new Vector3(Position.X, Position.Y + depth, Position.Z), DurationMove).SetEase(EaseMove));
         if (Pivot is not null) sequence.Join(Pivot.DoLocalRotate(Vector3.Zero, DurationMove, RotateMode.Fast).SetEase(EaseMove));
         sequence.Join(Transform.DoRotate(Rotate, DurationMove, RotateMode.Fast));
-        _sequence = sequence.OnComplete(destroy ? SwapModelAndDestroy : SwapModelAndKeep);
+        _sequence = sequence.OnComplete(destroy ? _swapModelAndDestroy : _swapModelAndKeep);
     }
 
     private void SwapModelAndDestroy() => SwapModel(true);
@@ -174,7 +203,7 @@ public class Jackhammer : Component
             .Append(Transform.DoPunchScale(PunchScale, DurationRotate, 1, 1f).SetEase(EaseRotate));
         if (Model is not null)
             sequence.Join(Model.DoRotate(new Vector3(0, 360, 0), DurationRotate, RotateMode.LocalAxisAdd).SetEase(EaseRotate));
-        _sequence = sequence.OnComplete(ReturnToGrid);
+        _sequence = sequence.OnComplete(_returnToGrid);
     }
 
     private void ReturnToGrid() => _playerManager?.AddBoer(this, CurrentLevel);

@@ -1,7 +1,85 @@
+using System.Globalization;
+using Hexhammer.Engine;
+
 namespace Hexhammer.Game;
 
-/// <summary>The lobby: the balance and the start prompt.</summary>
+/// <summary>
+/// The start screen of every level: the balance as plain digits, a blinking prompt, the start
+/// button and the settings button. Once play starts it lets go of the wallet and its buttons.
+/// </summary>
 public class LobbyWindow : UIWindow
 {
-    public ICoinsChanger? CoinsChanger { get; set; }
+    private UIManager _uiManager = null!;
+    private ICoinsChanger? _coinsChanger;
+
+    // Set by the level designer.
+    public Button ButtonStartGame { get; set; } = null!;
+    public Button ButtonOpenSettings { get; set; } = null!;
+    public Text Coins { get; set; } = null!;
+    public AudioClip? AudioClip { get; set; }
+    public Text TapToStartTMP { get; set; } = null!;
+
+    /// <summary>Alpha the prompt blinks to.</summary>
+    public float EndSize { get; set; } = 1.1f;
+
+    /// <summary>Seconds of one half-cycle of the blink.</summary>
+    public float AnimationTime { get; set; } = 0.7f;
+
+    /// <summary>The wallet; only the first one given is followed.</summary>
+    public ICoinsChanger? CoinsChanger
+    {
+        get => _coinsChanger;
+        set
+        {
+            if (_coinsChanger is not null || value is null) return;
+            _coinsChanger = value;
+            _coinsChanger.OnCoinsChanged += UpdateCoinsText;
+        }
+    }
+
+    public override void Setup(UIManager uiManager)
+    {
+        _uiManager = uiManager;
+        ButtonStartGame.OnClick.AddListener(ClickButtonStart);
+        ButtonOpenSettings.OnClick.AddListener(ClickButtonSettings);
+        OnShowing += OnShow;
+    }
+
+    /// <summary>
+    /// Lets go of the wallet, the prompt and both buttons. The wallet stays remembered, so the
+    /// property never subscribes again.
+    /// </summary>
+    public void Unsubscribe()
+    {
+        if (_coinsChanger is not null) _coinsChanger.OnCoinsChanged -= UpdateCoinsText;
+        Tweens.Kill(TapToStartTMP);
+        OnShowing -= OnShow;
+        ButtonOpenSettings.OnClick.RemoveAllListeners();
+        ButtonStartGame.OnClick.RemoveAllListeners();
+    }
+
+    protected override void OnDestroyed() => Unsubscribe();
+
+    // A blink already running is left alone: each return to the lobby adds one more.
+    private void OnShow() =>
+        TapToStartTMP.DoFade(EndSize, AnimationTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+    private void UpdateCoinsText(int value)
+    {
+        if (!World.IsAlive(Coins)) return;
+        Coins.Value = string.Format(CultureInfo.InvariantCulture, "{0}", value);
+    }
+
+    private void ClickButtonStart()
+    {
+        Tweens.Kill(TapToStartTMP);
+        ButtonStartGame.Interactable = false;
+        _uiManager.ButtonStart();
+    }
+
+    private void ClickButtonSettings()
+    {
+        SoundManager.Instance?.PlaySound(AudioClip, false, 1f);
+        _uiManager.OpenSettings();
+    }
 }

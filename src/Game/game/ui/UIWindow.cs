@@ -8,11 +8,15 @@ namespace Hexhammer.Game;
 /// </summary>
 public abstract class UIWindow : Component
 {
-    public event Action? OnShowing;
-    public event Action? OnHide;
+    // Only the window itself listens to its own showing and hiding.
+    protected event Action? OnShowing;
+    protected event Action? OnHide;
 
     /// <summary>Run once per level scene by the window framework.</summary>
-    public virtual void Setup(UIManager uiManager) { }
+    public abstract void Setup(UIManager uiManager);
+
+    /// <summary>Undoes the window's subscriptions, listeners and tweens.</summary>
+    protected abstract override void OnDestroyed();
 
     public void Show()
     {

@@ -119,6 +119,8 @@ public class LevelManager : Singleton<LevelManager>
 
             var level = scenes.GetSceneByName(_currentScene)
                 ?? throw new InvalidOperationException($"The level scene '{_currentScene}' did not load.");
+            // Collect what the load left behind while the splash still hides it, not mid-play.
+            GC.Collect();
             scenes.SetActiveScene(level);
             _splashScreen.ScreenActive = false;
             Log.Info($"Level '{_currentScene}' is active.");

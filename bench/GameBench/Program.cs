@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using Hexhammer.Bench;
+using Hexhammer.Engine;
+using Hexhammer.Game;
+
+// Steady play of a large level on the headless host: 4 layers of a radius-20 disc (5,044 tiles)
+// and 200 bought jackhammers. Reports the load and the layer sort, then per frame the simulation
+// (frame steps 1-9) and the render list the desktop would draw from (step 10). A second run with
+// tiles that never break separates the cost of the hops from the cost of breaking tiles.
+const int Jackhammers = 200;
+const int WarmUpFrames = 300;
+const int MeasuredFrames = 600;
+const double FrameBudgetMs = 1000.0 / 60.0;
+
+var design = new LevelDesign
+{
+    Name = "BenchLevel",
+    Layers = [HexShapes.Disc(20), HexShapes.Disc(20), HexShapes.Disc(20), HexShapes.Disc(20)],
+    LayerColors = [Color.White, Color.FromHex("#808080"), Color.Black, Color.White],
+};
+
+Console.WriteLine($"Level: {design.TileCount:N0} tiles in {design.Layers.Length} layers; {Jackhammers} jackhammers bought; " +
+                  $"{WarmUpFrames} warm-up frames, then {MeasuredFrames} measured at 1/60 s.");
+Console.WriteLine();
+Console.WriteLine($"{"scenario / per frame",-34} {"mean ms",8} {"median",8} {"p99",8} {"max",8} {"bytes",9} {"gen0",5}");
+Console.WriteLine(new string('-', 86));
+var (loadMs, sortMs) = Run(design, "tiles breaking", unbreakable: false);
+Run(design, "tiles never break (hops only)", unbreakable: true);
+Console.WriteLine();
+Console.WriteLine($"Load frame (build, wake, Setup with its sort): {loadMs:F1} ms; SortHex run again on its own: {sortMs:F2} ms.");
+Console.WriteLine($"Budget of a 60 fps frame: {FrameBudgetMs:F1} ms.");
+
+static (double LoadMs, double SortMs) Run(LevelDesign design, string name, bool unbreakable)
+{
+    using var bench = new BenchLevel(design);
+    var loadClock = Stopwatch.StartNew();
+    bench.Load();
+    loadClock.Stop();
+    var installer = bench.Installer;
+    var grid = installer.GridManager;
+    var economy = installer.PlayerManager!;
+
+    // Before play a second sort only sets the tiles up again, so it can be timed on its own.
+    if (unbreakable) foreach (var hex in grid.AllHex) hex.HealthDefault = 1_000_000;
+    var sortClock = Stopwatch.StartNew();
+    grid.SortHex();
+    sortClock.Stop();
+
+    installer.GameManager!.SetState(GameState.GameLoop);
+    installer.CoinsController!.AddCoins(int.MaxValue);
+    // Prices soon pass the balance; the wallet stops at 0 and the purchases still go through.
+    while (economy.Roster.Count < Jackhammers) economy.AddBoer(null, 0);
+    // The desktop collects the render list every frame; so does the warm-up, or the lists' first growth would be counted.
+    for (var i = 0; i < WarmUpFrames; i++)
+    {
+        bench.Host.RunFrame();
+        bench.Host.Runtime.CollectRenderFrame();
+    }
+
+    var sim = new long[MeasuredFrames];
+    var render = new long[MeasuredFrames];
+    long simBytes = 0, renderBytes = 0;
+    var tilesBefore = grid.AllHex.Count(World.IsAlive);
+    GC.Collect();
+    GC.WaitForPendingFinalizers();
+    GC.Collect();
+    var gen0 = GC.CollectionCount(0);
+    for (var i = 0; i < MeasuredFrames; i++)
+    {
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
+        var t0 = Stopwatch.GetTimestamp();
+        bench.Host.RunFrame();
+        var t1 = Stopwatch.GetTimestamp();
+        var b1 = GC.GetAllocatedBytesForCurrentThread();
+        bench.Host.Runtime.CollectRenderFrame();
+        var t2 = Stopwatch.GetTimestamp();
+        var b2 = GC.GetAllocatedBytesForCurrentThread();
+        sim[i] = t1 - t0;
+        render[i] = t2 - t1;
+        simBytes += b1 - b0;
+        renderBytes += b2 - b1;
+    }
+    var collections = GC.CollectionCount(0) - gen0;
+    var broken = tilesBefore - grid.AllHex.Count(World.IsAlive);
+
+    Console.WriteLine($"{name}: {broken:N0} tiles broken while measured, {grid.DroppedLayers} layer(s) dropped, state {installer.GameManager.CurrentState}");
+    Console.WriteLine(Row("  simulation (steps 1-9)", sim, simBytes, collections));
+    Console.WriteLine(Row("  render list (step 10)", render, renderBytes, null));
+    Console.WriteLine(Row("  both", sim.Zip(render, (a, b) => a + b).ToArray(), simBytes + renderBytes, null));
+    return (loadClock.Elapsed.TotalMilliseconds, sortClock.Elapsed.TotalMilliseconds);
+}
+
+static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+static string Row(string name, long[] ticks, long bytes, int? collections)
+{
+    var sorted = ticks.Order().ToArray();
+    return $"{name,-34} {Ms(ticks.Sum()) / ticks.Length,8:F3} {Ms(sorted[sorted.Length / 2]),8:F3} " +
+           $"{Ms(sorted[(int)(sorted.Length * 0.99)]),8:F3} {Ms(sorted[^1]),8:F3} {bytes / (double)ticks.Length,9:F0} {collections?.ToString() ?? "",5}";
+}

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Hexhammer.Engine;
+using static Hexhammer.Game.UiKit;
+
+namespace Hexhammer.Game;
+
+/// <summary>
+/// Builds the main canvas of a level scene with every window the framework expects. The lobby
+/// and the settings window are left active (the settings rows are set up only while active);
+/// the framework shows the lobby and hides the rest as the level enters Setup.
+/// </summary>
+public static class LevelUiBuilder
+{
+    public const string CanvasName = "Canvas";
+    public const string CoinsIconName = "CoinsIcon";
+
+    public static Canvas Build(SceneObject root, GameContent content)
+    {
+        var canvasObject = new SceneObject(CanvasName, root.Transform, isUi: true);
+        var canvas = canvasObject.AddComponent<Canvas>();
+
+        // Hierarchy order is the framework's registry order and the draw order; modal windows last.
+        BuildGameLoop(canvasObject, content);
+        BuildLobby(canvasObject, content);
+        BuildTutorial(canvasObject);
+        BuildFail(canvasObject, content);
+        BuildComplete(canvasObject);
+        BuildSettings(canvasObject, content);
+        BuildExit(canvasObject);
+        return canvas;
+    }
+
+    private static SceneObject Window(SceneObject canvas, string name, bool active)
+    {
+        var window = Fill(canvas, name);
+        window.SetActive(active);
+        return window;
+    }
+
+    private static void BuildGameLoop(SceneObject canvas, GameContent content)
+    {
+        var obj = Window(canvas, "GameLoopWindow", active: false);
+        var page = Page(obj);
+        var window = obj.AddComponent<GameLoopWindow>();
+
+        var bar = Place(page, "TopBar", 456, 130, 816, 150);
+        Image(bar, Panel, radius: 48);
+        var coin = Coin(bar, CoinsIconName, 84, 75, 108);
+        coin.AddComponent<CoinsIconScaled>();
+        var coins = Place(bar, "Coins", 470, 75, 600, 120);
+        window.Coins = Text(coins, "0", 88, White, TextAlignment.Left);
+
+        window.ButtonOpenSettings = GearButton(page, 962, 130);
+
+        var level = Place(page, "Level", 540, 262, 480, 70);
+        level.AddComponent<LevelLabel>().Label = Text(level, "LEVEL 1", 48, SoftWhite);
+
+        // Hidden until the first merge; the window only ever changes its word, alpha and scale.
+        var message = Place(page, "MergeMessage", 540, 1330, 1000, 180);
+        window.MergeMessageText = Text(message, "", 112, Gold.WithAlpha(0f));
+        message.Transform.LocalScale = Vector3.Zero;
+
+        window.ButtonBuyBoer = ActionButton(page, "ButtonBuyBoer", 206, "BUY", "NEW DRILL", Green, out var buyPrice);
+        window.ButtonMergeBoer = ActionButton(page, "ButtonMergeBoer", 540, "MERGE", "TWO INTO ONE", Purple, out var mergePrice);
+        window.ButtonUpIncome = ActionButton(page, "ButtonUpIncome", 874, "UPGRADE", "INCOME", Blue, out var upPrice);
+        window.PriceBuyJackhammer = buyPrice;
+        window.PriceMerge = mergePrice;
+        window.PriceIncome = upPrice;
+
+        window.AudioClip = content.Sounds.Click;
+        window.Click = content.Sounds.Click;
+    }
+
+    private static Button ActionButton(SceneObject page, string name, float x, string title, string hint, Color color, out Text price)
+    {
+        const float width = 316, height = 316;
+        var obj = Place(page, name, x, 1692, width, height);
+        var button = Button(obj, color);
+        Text(Place(obj, "Title", width / 2, 78, width - 24, 80), title, 60, White);
+        Text(Place(obj, "Hint", width / 2, 146, width - 24, 56), hint, 44, SoftWhite);
+        var pill = Place(obj, "PricePill", width / 2, 240, width - 64, 92);
+        Image(pill, Shade, radius: 46);
+        price = Label(pill, "Price", "$0", 62, White);
+        return button;
+    }
+
+    private static void BuildLobby(SceneObject canvas, GameContent content)
+    {
+        var obj = Window(canvas, "LobbyWindow", active: true);
+        var page = Page(obj);
+        var window = obj.AddComponent<LobbyWindow>();
+
+        var emblem = Place(page, "Emblem", 540, 300, 210, 210);
+        Image(emblem, Gold, ImageShape.Hexagon);
+        Image(Place(emblem, "Inner", 105, 105, 146, 146), Navy, ImageShape.Hexagon);
+        Image(Place(emblem, "Core", 105, 105, 58, 58), Coral, ImageShape.Hexagon);
+
+        Text(Place(page, "Title", 540, 500, 1000, 160), "HEXHAMMER", 128, White);
+
+        // The level and the balance sit on one navy card, so they read over any terrain.
+        var card = Place(page, "Card", 540, 700, 600, 230);
+        Image(card, Panel, radius: 48);
+        var level = Place(card, "Level", 300, 58, 560, 70);
+        level.AddComponent<LevelLabel>().Label = Text(level, "LEVEL 1", 52, Gold);
+        Coin(card, "Coin", 190, 150, 92);
+        window.Coins = Text(Place(card, "Coins", 390, 150, 340, 110), "0", 80, White, TextAlignment.Left);
+
+        window.ButtonStartGame = CaptionButton(page, "ButtonStartGame", "START", 540, 1500, 640, 210, Gold, Navy, 104);
+        window.TapToStartTMP = Text(Place(page, "TapToStart", 540, 1690, 960, 90), "TAP START TO DRILL", 56, Navy.WithAlpha(0.35f));
+
+        window.ButtonOpenSettings = GearButton(page, 962, 130);
+        window.AudioClip = content.Sounds.Click;
+    }
+
+    private static void BuildTutorial(SceneObject canvas)
+    {
+        var obj = Window(canvas, "TutorialWindow", active: false);
+        var page = Page(obj);
+        var window = obj.AddComponent<TutorialWindow>();
+
+        window.Message = Text(Place(page, "Message", 540, 560, 1000, 150), "", 88, White.WithAlpha(0f));
+        window.StickJoystick = Image(Place(page, "Stick", 540, 1320, 280, 280), Mist.WithAlpha(0f), ImageShape.Circle);
+
+        // The hand moves by canvas position from the top middle of the whole window.
+        var hand = new SceneObject("Hand", obj.Transform, isUi: true);
+        var rt = hand.RectTransform!;
+        rt.AnchorMin = new Vector2(0.5f, 0f);
+        rt.AnchorMax = new Vector2(0.5f, 0f);
+        rt.AnchoredPosition = new Vector2(0f, 1320f);
+        rt.SizeDelta = new Vector2(120f, 120f);
+        window.Hand = Image(hand, Color.FromHex("#FFD7B0").WithAlpha(0f), ImageShape.Circle);
+    }
+
+    private static void BuildFail(SceneObject canvas, GameContent content)
+    {
+        var obj = Window(canvas, "FailWindow", active: false);
+        Backdrop(obj, Navy.WithAlpha(0.6f));
+        var page = Page(obj);
+        var window = obj.AddComponent<FailWindow>();
+        window.CoinsAsset = content.CoinsAsset;
+
+        Text(Place(page, "Title", 540, 620, 1000, 140), "OUT OF STEAM", 96, White);
+        window.LevelTMP = Text(Place(page, "Level", 540, 780, 1000, 140), "Lvl 1", 112, Gold);
+
+        var reward = Place(page, "Reward", 540, 960, 520, 136);
+        Image(reward, Panel, radius: 68);
+        Coin(reward, "Coin", 78, 68, 96);
+        window.CoinsReward = Text(Place(reward, "Coins", 300, 68, 340, 110), "+0", 80, White, TextAlignment.Left);
+
+        window.ButtonRestartLevel = FadingButton(page, "ButtonRestartLevel", "RESTART", Blue);
+    }
+
+    private static void BuildComplete(SceneObject canvas)
+    {
+        var obj = Window(canvas, "GameCompleteWindow", active: false);
+        Backdrop(obj, Navy.WithAlpha(0.6f));
+        var page = Page(obj);
+        var window = obj.AddComponent<GameCompleteWindow>();
+
+        var emblem = Place(page, "Emblem", 540, 700, 260, 260);
+        Image(emblem, Gold, ImageShape.Hexagon);
+        Image(Place(emblem, "Inner", 130, 130, 184, 184), Navy, ImageShape.Hexagon);
+        Image(Place(emblem, "Core", 130, 130, 92, 92), Green, ImageShape.Hexagon);
+
+        // Transparent at first, so the window's fade-in is what brings it up.
+        window.LevelTMP = Text(Place(page, "Level", 540, 960, 1040, 160), "", 100, Gold.WithAlpha(0f));
+        window.ButtonNextLevel = FadingButton(page, "ButtonNextLevel", "NEXT LEVEL", Green);
+    }
+
+    // The window fades only the button's image; the caption follows it.
+    private static Button FadingButton(SceneObject page, string name, string caption, Color color)
+    {
+        var button = CaptionButton(page, name, caption, 540, 1400, 640, 200, color, White, 84);
+        var follower = button.SceneObject.AddComponent<AlphaFollower>();
+        follower.Source = button.GetComponent<Image>()!;
+        follower.Target = button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
+        return button;
+    }
+
+    private static void BuildSettings(SceneObject canvas, GameContent content)
+    {
+        var obj = Window(canvas, "SettingsWindow", active: true);
+        Backdrop(obj, Dim);
+        var page = Page(obj);
+        var window = obj.AddComponent<SettingsWindow>();
+
+        var panel = Place(page, "Panel", 540, 960, 920, 1080);
+        Image(panel, PanelSolid, radius: 48, raycast: true);
+        Text(Place(panel, "Title", 460, 120, 800, 120), "SETTINGS", 88, Gold);
+
+        SettingsRow(panel, "RowSounds", 300, GameSettings.SoundsKey, "Sound", "S", new UiSprite(ImageShape.Circle, Blue));
+        SettingsRow(panel, "RowMusic", 480, GameSettings.MusicKey, "Music", "M", new UiSprite(ImageShape.Hexagon, Purple));
+        SettingsRow(panel, "RowVibration", 660, GameSettings.VibrationKey, "Vibration", "V", new UiSprite(ImageShape.RoundedRectangle, Coral, 28));
+
+        window.CloseButton = CaptionButton(panel, "CloseButton", "CONTINUE", 460, 920, 580, 170, Gold, Navy, 76);
+        window.AudioClip = content.Sounds.Click;
+    }
+
+    /// <summary>A settings row with an on/off switch, placed at <paramref name="y"/> of its panel.</summary>
+    internal static SettingsContent SettingsRow(SceneObject panel, string name, float y, string key, string title, string glyph, UiSprite icon)
+    {
+        var obj = Place(panel, name, 460, y, 820, 150);
+        Image(obj, White.WithAlpha(0.06f), radius: 40);
+        var row = obj.AddComponent<SettingsContent>();
+        row.Key = key;
+        row.RowName = title;
+        row.IconSprite = icon;
+
+        var iconObj = Place(obj, "Icon", 88, 75, 96, 96);
+        row.Icon = Image(iconObj, icon.Color, icon.Shape, icon.CornerRadius);
+        Label(iconObj, "Glyph", glyph, 56, White);
+        // Left empty: the row writes its own title when it is set up.
+        row.Title = Text(Place(obj, "Title", 390, 75, 400, 100), "", 60, White, TextAlignment.Left);
+
+        var track = Place(obj, "Switch", 700, 75, 170, 96);
+        var button = Button(track, Slate, radius: 48);
+        var handleObj = new SceneObject("Handle", track.Transform, isUi: true);
+        handleObj.RectTransform!.SizeDelta = new Vector2(80f, 80f);
+        var toggle = track.AddComponent<Toggle>();
+        toggle.Button = button;
+        toggle.BackgroundImage = track.GetComponent<Image>()!;
+        toggle.HandleImage = Image(handleObj, White, ImageShape.Circle);
+        toggle.EnabledColors = new Toggle.Colors { Handle = White, Background = Green };
+        toggle.DisabledColors = new Toggle.Colors { Handle = Mist, Background = Slate };
+        row.Toggle = toggle;
+        return row;
+    }
+
+    private static void BuildExit(SceneObject canvas)
+    {
+        var obj = Window(canvas, "ExitWindow", active: false);
+        Backdrop(obj, Dim);
+        var page = Page(obj);
+        var window = obj.AddComponent<ExitWindow>();
+
+        var panel = Place(page, "Panel", 540, 960, 920, 680);
+        Image(panel, PanelSolid, radius: 48, raycast: true);
+        Text(Place(panel, "Title", 460, 150, 840, 120), "Leave the game?", 80, White);
+        Text(Place(panel, "Hint", 460, 260, 840, 80), "Your drills keep what they dug.", 46, SoftWhite);
+
+        window.ButtonExitGame = CaptionButton(panel, "ButtonExitGame", "EXIT", 240, 500, 360, 170, Coral, White, 72);
+        window.ButtonContinueGame = CaptionButton(panel, "ButtonContinueGame", "CONTINUE", 680, 500, 360, 170, Green, White, 60);
+    }
+}

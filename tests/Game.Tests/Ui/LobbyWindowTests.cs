@@ -1,0 +1,50 @@
+using Hexhammer.Engine;
+
+namespace Hexhammer.Game.Tests;
+
+public class LobbyWindowTests
+{
+    [Fact]
+    public void The_prompt_blinks_on_every_showing_and_start_stops_it_where_it_stands_and_starts_play_once()
+    {
+        using var level = new UiLevel().Load();
+        var lobby = level.Window<LobbyWindow>();
+        var prompt = lobby.TapToStartTMP;
+        var start = prompt.Color.A;
+
+        level.Host.RunSeconds(0.35f);
+        Assert.InRange(prompt.Color.A, start + 0.1f, 1.1f);
+        level.Click(lobby.ButtonOpenSettings);
+        level.Click(level.Window<SettingsWindow>().CloseButton);
+        Assert.True(Tweens.IsTweening(prompt), "the return to the lobby blinks again");
+
+        var haptics = level.Haptics.Requests.Count;
+        level.Click(lobby.ButtonStartGame);
+        var stopped = prompt.Color.A;
+        level.Host.RunSeconds(0.5f);
+
+        Assert.False(Tweens.IsTweening(prompt));
+        Assert.Equal(stopped, prompt.Color.A);
+        Assert.False(lobby.ButtonStartGame.Interactable);
+        Assert.Equal(haptics + 1, level.Haptics.Requests.Count);
+        Assert.Equal([nameof(GameLoopWindow)], level.Shown);
+        Assert.Equal(["level_started:1", "gameplay_started"], level.Host.Analytics.Events);
+    }
+
+    [Fact]
+    public void Once_play_starts_the_lobby_follows_the_balance_no_longer_and_its_buttons_do_nothing()
+    {
+        using var level = new UiLevel().Load();
+        var lobby = level.Window<LobbyWindow>();
+        level.Wallet.AddCoins(1234567 - 500);
+        Assert.Equal("1234567", lobby.Coins.Value);
+        Assert.Equal("1.2M", level.Window<GameLoopWindow>().Coins.Value);
+
+        level.Play();
+        level.Wallet.AddCoins(1);
+
+        Assert.Equal("1234567", lobby.Coins.Value);
+        Assert.Equal(0, lobby.ButtonStartGame.OnClick.ListenerCount);
+        Assert.Equal(0, lobby.ButtonOpenSettings.OnClick.ListenerCount);
+    }
+}
