@@ -16,6 +16,9 @@ internal sealed class DesktopGame
     private const string Title = "Hexhammer";
 
     private readonly EngineLog _log = new();
+    private readonly string? _sceneOnly;
+
+    public DesktopGame(string? sceneOnly = null) => _sceneOnly = sceneOnly;
     private readonly FrameTimes _times = new();
 
     /// <summary>Returns the process exit code: 0 after a normal quit, 1 after an error.</summary>
@@ -56,7 +59,7 @@ internal sealed class DesktopGame
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
             });
-            GameEntry.Start(runtime);
+            GameEntry.Start(runtime, _sceneOnly);
             Loop(runtime, renderer, ui, signals);
             if (signals.Requested) _log.Info($"Quitting on {signals.Signal}.");
         }

@@ -2,5 +2,12 @@ namespace Hexhammer.Desktop;
 
 public static class Program
 {
-    public static int Main() => new DesktopGame().Run();
+    /// <summary>Runs the game; <c>--scene NAME</c> opens one scene on its own (look development).</summary>
+    public static int Main(string[] args)
+    {
+        string? scene = null;
+        for (var i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "--scene") scene = args[i + 1];
+        return new DesktopGame(scene).Run();
+    }
 }

@@ -21,7 +21,7 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder _output = new();
     private readonly bool _ownsDataFolder;
 
-    private GameProcess(string dataFolder, bool ownsDataFolder, IReadOnlyDictionary<string, string?>? environment)
+    private GameProcess(string dataFolder, bool ownsDataFolder, IReadOnlyDictionary<string, string?>? environment, IReadOnlyList<string>? arguments)
     {
         DataFolder = dataFolder;
         _ownsDataFolder = ownsDataFolder;
@@ -33,6 +33,7 @@ public sealed class GameProcess : IDisposable
             WorkingDirectory = Path.GetTempPath(),
         };
         info.ArgumentList.Add(GameDll());
+        foreach (var argument in arguments ?? []) info.ArgumentList.Add(argument);
         info.Environment["HEXHAMMER_DATA_DIR"] = dataFolder;
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
@@ -60,14 +61,15 @@ public sealed class GameProcess : IDisposable
     /// Starts the game. <paramref name="dataFolder"/> replaces the fresh temporary folder;
     /// <paramref name="environment"/> sets variables for the game (null removes one).
     /// </summary>
-    public static GameProcess Start(string? dataFolder = null, IReadOnlyDictionary<string, string?>? environment = null)
+    public static GameProcess Start(string? dataFolder = null, IReadOnlyDictionary<string, string?>? environment = null,
+        IReadOnlyList<string>? arguments = null)
     {
         RequireDisplay();
-        if (dataFolder is not null) return new GameProcess(dataFolder, ownsDataFolder: false, environment);
+        if (dataFolder is not null) return new GameProcess(dataFolder, ownsDataFolder: false, environment, arguments);
         // The game itself has to make the data folder, so only its parent exists.
         var parent = Path.Combine(Path.GetTempPath(), "hexhammer-test-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(parent);
-        return new GameProcess(Path.Combine(parent, "data"), ownsDataFolder: true, environment);
+        return new GameProcess(Path.Combine(parent, "data"), ownsDataFolder: true, environment, arguments);
     }
 
     public void WaitForOutput(string fragment, TimeSpan timeout)

@@ -6,11 +6,13 @@ namespace Hexhammer.Game;
 public static class GameEntry
 {
     /// <summary>Registers the game's scenes and starts loading the first level. Call once, before the first frame.</summary>
-    public static GameContent Start(GameRuntime runtime)
+    /// <param name="sceneOnly">A scene to open on its own instead of the game (look development); null for the game.</param>
+    public static GameContent Start(GameRuntime runtime, string? sceneOnly = null)
     {
         var content = new GameContent();
         GameScenes.Register(runtime.Scenes, content);
-        GameScenes.Open(runtime);
+        if (sceneOnly is null) GameScenes.Open(runtime);
+        else GameScenes.OpenOnly(runtime, sceneOnly);
         return content;
     }
 }

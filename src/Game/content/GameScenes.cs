@@ -15,6 +15,7 @@ public static class GameScenes
         scenes.Register(CoreScene, CoreSceneBuilder.Build);
         foreach (var design in LevelDesigns.All)
             scenes.Register(design.Name, scene => LevelBuilder.Build(scene, content, design));
+        scenes.Register(ShowcaseSceneBuilder.SceneName, scene => ShowcaseSceneBuilder.Build(scene, content));
     }
 
     /// <summary>How long the splash shows at start before the first level loads.</summary>
@@ -34,6 +35,20 @@ public static class GameScenes
         if (splash is not null) splash.ScreenActive = true;
         Log.Info("Showing the splash screen.");
         _ = LoadAfterSplash(runtime, levels);
+    }
+
+    /// <summary>Opens one registered scene on its own, without the level flow (look development).</summary>
+    public static void OpenOnly(GameRuntime runtime, string sceneName)
+    {
+        if (!runtime.Scenes.HasBuilder(sceneName))
+        {
+            Log.Error($"There is no scene named '{sceneName}'; opening the game as usual.");
+            Open(runtime);
+            return;
+        }
+        var scene = runtime.Scenes.LoadImmediately(sceneName);
+        runtime.Scenes.SetActiveScene(scene);
+        Log.Info($"Showing the scene '{sceneName}' on its own.");
     }
 
     private static async Task LoadAfterSplash(GameRuntime runtime, LevelManager levels)
