@@ -52,13 +52,21 @@ public static class LevelUiBuilder
 
         window.ButtonOpenSettings = GearButton(page, 962, 130);
 
-        var level = Place(page, "Level", 540, 262, 480, 70);
-        level.AddComponent<LevelLabel>().Label = Text(level, "LEVEL 1", 48, SoftWhite);
+        var level = Place(page, "Level", 540, 268, 300, 72);
+        Image(level, Panel, radius: 36);
+        level.AddComponent<LevelLabel>().Label = Text(level, "LEVEL 1", 44, White);
 
         // Hidden until the first merge; the window only ever changes its word, alpha and scale.
-        var message = Place(page, "MergeMessage", 540, 1330, 1000, 180);
+        // The ribbon behind it only fades with it, so the word pops out of a steady band.
+        var ribbon = Place(page, "MergeRibbon", 540, 1350, 760, 170);
+        var band = Image(ribbon, Navy.WithAlpha(0f), radius: 85);
+        var message = Place(ribbon, "MergeMessage", 380, 85, 1000, 180);
         window.MergeMessageText = Text(message, "", 112, Gold.WithAlpha(0f));
         message.Transform.LocalScale = Vector3.Zero;
+        var follower = ribbon.AddComponent<AlphaFollower>();
+        follower.Source = window.MergeMessageText;
+        follower.Target = band;
+        follower.Factor = 0.8f;
 
         window.ButtonBuyBoer = ActionButton(page, "ButtonBuyBoer", 206, "BUY", "NEW DRILL", Green, out var buyPrice);
         window.ButtonMergeBoer = ActionButton(page, "ButtonMergeBoer", 540, "MERGE", "TWO INTO ONE", Purple, out var mergePrice);
@@ -102,8 +110,7 @@ public static class LevelUiBuilder
         Image(card, Panel, radius: 48);
         var level = Place(card, "Level", 300, 58, 560, 70);
         level.AddComponent<LevelLabel>().Label = Text(level, "LEVEL 1", 52, Gold);
-        Coin(card, "Coin", 190, 150, 92);
-        window.Coins = Text(Place(card, "Coins", 390, 150, 340, 110), "0", 80, White, TextAlignment.Left);
+        window.Coins = Balance(card, 300, 150, "0");
 
         window.ButtonStartGame = CaptionButton(page, "ButtonStartGame", "START", 540, 1500, 640, 210, Gold, Navy, 104);
         window.TapToStartTMP = Text(Place(page, "TapToStart", 540, 1690, 960, 90), "TAP START TO DRILL", 56, Navy.WithAlpha(0.35f));
@@ -139,15 +146,16 @@ public static class LevelUiBuilder
         var window = obj.AddComponent<FailWindow>();
         window.CoinsAsset = content.CoinsAsset;
 
-        Text(Place(page, "Title", 540, 620, 1000, 140), "OUT OF STEAM", 96, White);
-        window.LevelTMP = Text(Place(page, "Level", 540, 780, 1000, 140), "Lvl 1", 112, Gold);
+        var card = Place(page, "Card", 540, 980, 880, 940);
+        Image(card, PanelSolid, radius: 48, raycast: true);
+        Text(Place(card, "Title", 440, 130, 820, 120), "OUT OF STEAM", 88, White);
+        window.LevelTMP = Text(Place(card, "Level", 440, 290, 820, 140), "Lvl 1", 112, Gold);
 
-        var reward = Place(page, "Reward", 540, 960, 520, 136);
-        Image(reward, Panel, radius: 68);
-        Coin(reward, "Coin", 78, 68, 96);
-        window.CoinsReward = Text(Place(reward, "Coins", 300, 68, 340, 110), "+0", 80, White, TextAlignment.Left);
+        var reward = Place(card, "Reward", 440, 480, 520, 136);
+        Image(reward, Shade, radius: 68);
+        window.CoinsReward = Balance(reward, 260, 68, "+0");
 
-        window.ButtonRestartLevel = FadingButton(page, "ButtonRestartLevel", "RESTART", Blue);
+        window.ButtonRestartLevel = FadingButton(card, "ButtonRestartLevel", "RESTART", 440, 760, Blue);
     }
 
     private static void BuildComplete(SceneObject canvas)
@@ -157,24 +165,34 @@ public static class LevelUiBuilder
         var page = Page(obj);
         var window = obj.AddComponent<GameCompleteWindow>();
 
-        var emblem = Place(page, "Emblem", 540, 700, 260, 260);
+        var card = Place(page, "Card", 540, 980, 880, 940);
+        Image(card, PanelSolid, radius: 48, raycast: true);
+        var emblem = Place(card, "Emblem", 440, 200, 240, 240);
         Image(emblem, Gold, ImageShape.Hexagon);
-        Image(Place(emblem, "Inner", 130, 130, 184, 184), Navy, ImageShape.Hexagon);
-        Image(Place(emblem, "Core", 130, 130, 92, 92), Green, ImageShape.Hexagon);
+        Image(Place(emblem, "Inner", 120, 120, 170, 170), Navy, ImageShape.Hexagon);
+        Image(Place(emblem, "Core", 120, 120, 86, 86), Green, ImageShape.Hexagon);
+        Text(Place(card, "Cheer", 440, 380, 820, 80), "WELL DRILLED!", 52, SoftWhite);
 
         // Transparent at first, so the window's fade-in is what brings it up.
-        window.LevelTMP = Text(Place(page, "Level", 540, 960, 1040, 160), "", 100, Gold.WithAlpha(0f));
-        window.ButtonNextLevel = FadingButton(page, "ButtonNextLevel", "NEXT LEVEL", Green);
+        window.LevelTMP = Text(Place(card, "Level", 440, 500, 860, 140), "", 92, Gold.WithAlpha(0f));
+        window.ButtonNextLevel = FadingButton(card, "ButtonNextLevel", "NEXT LEVEL", 440, 760, Green);
     }
 
     // The window fades only the button's image; the caption follows it.
-    private static Button FadingButton(SceneObject page, string name, string caption, Color color)
+    private static Button FadingButton(SceneObject parent, string name, string caption, float x, float y, Color color)
     {
-        var button = CaptionButton(page, name, caption, 540, 1400, 640, 200, color, White, 84);
+        var button = CaptionButton(parent, name, caption, x, y, 620, 190, color, White, 80);
         var follower = button.SceneObject.AddComponent<AlphaFollower>();
         follower.Source = button.GetComponent<Image>()!;
         follower.Target = button.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
         return button;
+    }
+
+    /// <summary>A coin and an amount beside it, the pair roughly centred on (x, y) for a few digits.</summary>
+    private static Text Balance(SceneObject parent, float x, float y, string initial)
+    {
+        Coin(parent, "Coin", x - 96, y, 92);
+        return Text(Place(parent, "Coins", x - 32 + 190, y, 380, 110), initial, 80, White, TextAlignment.Left);
     }
 
     private static void BuildSettings(SceneObject canvas, GameContent content)
