@@ -156,7 +156,9 @@ public class UIManager
                 break;
             case GameState.GameComplete:
                 // Advanced first: the level-complete window reads the counter when it shows.
-                LevelManager.Instance?.CompleteCurrentLevel(false);
+                var levels = LevelManager.Instance;
+                levels?.CompleteCurrentLevel(false);
+                Log.Info($"Level {(levels?.CurrentLevel ?? 2) - 1} complete.");
                 ShowMenu<GameCompleteWindow>();
                 break;
         }
