@@ -33,6 +33,8 @@ internal sealed class DesktopGame
         IPublisherAnalytics analytics = hasDataFolder
             ? new JsonLinesAnalytics(DataPaths.AnalyticsFile, _log)
             : new RecordingAnalytics();
+        using var remoteConfig = OpenRemoteConfig(hasDataFolder);
+        var ads = new OverlayAdNetwork(_log);
 
         var exitCode = 0;
         var windowOpen = false;
@@ -55,7 +57,13 @@ internal sealed class DesktopGame
                 Log = _log,
                 SaveFile = saveFile,
                 Input = new RaylibInput(),
-                Platform = new PlatformServices { Analytics = analytics, AudioDevice = audio },
+                Platform = new PlatformServices
+                {
+                    Analytics = analytics,
+                    AudioDevice = audio,
+                    RemoteConfig = remoteConfig,
+                    Ads = ads,
+                },
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
             });
@@ -199,6 +207,15 @@ internal sealed class DesktopGame
         }
         _log.Info($"Hexhammer starting; data folder '{root}'.");
         return true;
+    }
+
+    // The online services: the address and time limit come from the build's settings; without a
+    // data folder nothing is stored between runs.
+    private HttpRemoteConfigClient OpenRemoteConfig(bool hasDataFolder)
+    {
+        var settings = ServiceSettings.Load(_log);
+        return new HttpRemoteConfigClient(settings.RemoteConfigUrl, hasDataFolder ? DataPaths.RemoteConfigFile : null, _log,
+            TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds));
     }
 
     private ISaveFile OpenSaveFile(bool hasDataFolder)

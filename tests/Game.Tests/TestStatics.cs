@@ -9,6 +9,7 @@ public static class TestStatics
         Singleton<SoundManager>.ResetForTests();
         Singleton<HapticManager>.ResetForTests();
         Singleton<AdsController>.ResetForTests();
+        Singleton<RemoteConfigController>.ResetForTests();
         PoolManager.ClearPool();
     }
 }

@@ -1,7 +1,8 @@
 namespace Hexhammer.Engine;
 
 /// <summary>
-/// Where the player's files live: the save file, the log and the analytics events.
+/// Where the player's files live: the save file, the log, the analytics events and the stored
+/// remote settings.
 /// HEXHAMMER_DATA_DIR overrides the folder (tests, and players who keep several profiles).
 /// </summary>
 public static class DataPaths
@@ -24,4 +25,7 @@ public static class DataPaths
     public static string SaveFile => Path.Combine(Root, "save.db");
     public static string LogFile => Path.Combine(Root, "hexhammer.log");
     public static string AnalyticsFile => Path.Combine(Root, "analytics.jsonl");
+
+    /// <summary>The last good remote-settings answer, used when the network is down.</summary>
+    public static string RemoteConfigFile => Path.Combine(Root, "remote-config.json");
 }

@@ -5,4 +5,6 @@ public static class Platform
 {
     public static IPublisherAnalytics Analytics => GameRuntime.Current.Platform.Analytics;
     public static IHaptics Haptics => GameRuntime.Current.Platform.Haptics;
+    public static IRemoteConfig RemoteConfig => GameRuntime.Current.Platform.RemoteConfig;
+    public static IAdNetwork Ads => GameRuntime.Current.Platform.Ads;
 }

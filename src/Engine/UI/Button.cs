@@ -24,6 +24,9 @@ public sealed class Button : Component
     // Opaque on purpose: windows fade a locked button's image in, and a tint alpha would make it jump at unlock.
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
+    /// <summary>How far a disabled button's colour is drawn towards grey before its tint, 0..1.</summary>
+    public float DisabledDesaturation { get; set; }
+
     public ButtonState State
     {
         get
@@ -82,7 +85,15 @@ public sealed class Button : Component
             ButtonState.Highlighted => HighlightedColor,
             _ => NormalColor,
         };
-        var target = new Color(_base.R * tint.R, _base.G * tint.G, _base.B * tint.B, _base.A * tint.A);
+        var colour = _base;
+        if (State == ButtonState.Disabled && DisabledDesaturation > 0f)
+        {
+            // A locked button loses most of its hue as well as its brightness, so no colour reads as "go".
+            var grey = 0.3f * colour.R + 0.59f * colour.G + 0.11f * colour.B;
+            var k = Math.Clamp(DisabledDesaturation, 0f, 1f);
+            colour = new Color(colour.R + (grey - colour.R) * k, colour.G + (grey - colour.G) * k, colour.B + (grey - colour.B) * k, colour.A);
+        }
+        var target = new Color(colour.R * tint.R, colour.G * tint.G, colour.B * tint.B, colour.A * tint.A);
         if (image!.Color != target) image.Color = target;
         _applied = target;
     }

@@ -11,6 +11,43 @@ public static class CoreSceneBuilder
     public static readonly Color SplashBackground = Color.FromHex("#1F2A44");
     public static readonly Color SplashAccent = Color.FromHex("#F2B33D");
 
+    public const string StartupName = "Startup";
+
+    /// <summary>How long the splash shows at start at the least.</summary>
+    public static readonly TimeSpan MinimumSplashTime = TimeSpan.FromSeconds(1.2);
+
+    /// <summary>The core scene as the game opens it: the splash and the start-up object with its consent gate.</summary>
+    public static void BuildWithStartup(Scene scene)
+    {
+        Build(scene);
+        var splash = scene.RootObjects.First(o => o.Name == SplashName).GetComponent<SplashScreenController>()!;
+
+        var startup = new SceneObject(StartupName, scene);
+        var gate = startup.AddComponent<GDPRController>();
+        gate.WindowGdpr = BuildConsentWindow(scene, gate);
+        var bootstrapper = startup.AddComponent<Bootstrapper>();
+        bootstrapper.SplashScreen = splash;
+        bootstrapper.MinimumSplashTime = MinimumSplashTime;
+    }
+
+    /// <summary>The consent step, shown over the splash on a first start when the gate is switched on.</summary>
+    private static SceneObject BuildConsentWindow(Scene scene, GDPRController gate)
+    {
+        var window = new SceneObject("ConsentWindow", scene, isUi: true);
+        window.AddComponent<Canvas>().SortOrder = 1500;
+        UiKit.Backdrop(window, UiKit.Dim);
+        var page = UiKit.Page(window);
+        var card = UiKit.Place(page, "Card", 540, 960, 900, 720);
+        UiKit.Image(card, UiKit.PanelSolid);
+        UiKit.Text(UiKit.Place(card, "Title", 450, 120, 820, 100), "BEFORE YOU DRILL", 64, UiKit.Gold);
+        UiKit.Text(UiKit.Place(card, "Body", 450, 330, 800, 260),
+            "Hexhammer keeps your progress on this computer\nand counts which levels are played.", 44, UiKit.White);
+        var accept = UiKit.CaptionButton(card, "ButtonAccept", "ACCEPT", 450, 580, 560, 150, UiKit.Green, UiKit.White, 72);
+        accept.OnClick.AddListener(gate.Accept);
+        window.SetActive(false);
+        return window;
+    }
+
     public static void Build(Scene scene)
     {
         var splash = new SceneObject(SplashName, scene, isUi: true);

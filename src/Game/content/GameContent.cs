@@ -21,7 +21,25 @@ public sealed class GameContent
         Box = MeshBuilder.Box(System.Numerics.Vector3.One, "UnitBox");
         JackhammerPrefab = JackhammerTemplate.Create(this);
         GameSettings = new GameSettings { MusicClip = Sounds.LevelMusic, JackhammerPrefab = JackhammerPrefab };
+        CoreSettings = new CoreSettings
+        {
+            FrameRate = TargetFrameRate.Frame_Rate_60,
+            FpsCounterEnabled = false,
+            FpsCounter = FpsCounterTemplate(),
+            Scenes = LevelDesigns.All.Select(d => d.Name).ToList(),
+        };
     }
+
+    /// <summary>The start-up settings: frame rate, level scenes in order, the frame-rate readout.</summary>
+    public CoreSettings CoreSettings { get; }
+
+    private static Prefab FpsCounterTemplate() => new("FpsCounter", root =>
+    {
+        root.AddComponent<Canvas>().SortOrder = 3000;
+        var label = UiKit.Place(root, "Label", 110, 40, 200, 60);
+        var counter = root.AddComponent<FpsCounter>();
+        counter.Label = UiKit.Text(label, "", 36, Color.White);
+    }, isUi: true);
 
     /// <summary>Corner radius of a tile.</summary>
     public const float HexRadius = 0.5f;

@@ -10,6 +10,7 @@ public static class GameEntry
     public static GameContent Start(GameRuntime runtime, string? sceneOnly = null)
     {
         var content = new GameContent();
+        Resources.Register(CoreSettings.AssetName, content.CoreSettings);
         GameScenes.Register(runtime.Scenes, content);
         if (sceneOnly is null) GameScenes.Open(runtime);
         else GameScenes.OpenOnly(runtime, sceneOnly);

@@ -15,8 +15,8 @@ public sealed class LevelDesign
     public Vector3 PreviewTarget { get; init; } = new(0, -1.2f, 0.3f);
 
     /// <summary>The closer view over the top layer during play.</summary>
-    public Vector3 PlayPosition { get; init; } = new(0, 10.5f, -7.2f);
-    public Vector3 PlayTarget { get; init; } = new(0, -0.4f, 0.5f);
+    public Vector3 PlayPosition { get; init; } = new(0, 12.6f, -8.7f);
+    public Vector3 PlayTarget { get; init; } = new(0, -0.6f, 0.7f);
 
     public int TileCount => Layers.Sum(l => l.Length);
 }

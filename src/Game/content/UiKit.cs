@@ -100,6 +100,7 @@ public static class UiKit
         button.HighlightedColor = new Color(0.94f, 0.94f, 0.96f);
         button.PressedColor = new Color(0.82f, 0.82f, 0.86f);
         button.DisabledColor = DisabledTint;
+        button.DisabledDesaturation = 0.75f;
         return button;
     }
 

@@ -1,0 +1,95 @@
+using Hexhammer.Engine;
+
+namespace Hexhammer.Game;
+
+/// <summary>
+/// The start-up routine in the core scene: applies the start-up settings, passes the consent
+/// gate, waits for the remote settings and the ad network, hands the level list to the level
+/// service, asks for the current level and then removes itself.
+/// </summary>
+public class Bootstrapper : Component
+{
+    /// <summary>Pause between handing over the level list and asking for the level.</summary>
+    public static readonly TimeSpan LevelRequestDelay = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>How long a start-up wait for another service may take before the start goes on without it.</summary>
+    public static readonly TimeSpan ServiceWaitLimit = TimeSpan.FromSeconds(10);
+
+    private CoreSettings? _coreSettings;
+    private GDPRController? _gdprController;
+
+    // Set by the designer.
+    public SplashScreenController? SplashScreen { get; set; }
+
+    /// <summary>The splash stays up at least this long at start, so the player sees it rather than a flash.</summary>
+    public TimeSpan MinimumSplashTime { get; set; } = TimeSpan.Zero;
+
+    /// <summary>True once the routine has run to its end.</summary>
+    public bool IsDone { get; private set; }
+
+    protected override void OnWake() => _ = StartupAsync();
+
+    private async Task StartupAsync()
+    {
+        try
+        {
+            var clock = GameRuntime.Current.TimeProvider;
+            var started = clock.GetTimestamp();
+            _coreSettings = Resources.Load<CoreSettings>(CoreSettings.AssetName)
+                ?? throw new InvalidOperationException($"The start-up settings \"{CoreSettings.AssetName}\" are missing.");
+            if (SplashScreen is null) throw new InvalidOperationException("The start-up has no splash screen.");
+            SplashScreen.ScreenActive = _coreSettings.IsCoreStart;
+            _gdprController = GetComponent<GDPRController>()
+                ?? throw new InvalidOperationException("The start-up object has no consent gate.");
+            Application.TargetFrameRate = _coreSettings.TargetFrameRateValue;
+
+            _gdprController.Setup();
+            while (_gdprController.IsShow) await Task.Yield();
+
+            var remote = RemoteConfigController.Instance!;
+            remote.Setup();
+            await WaitFor(() => remote.Fetched, "the remote settings");
+
+            var ads = AdsController.Instance!;
+            ads.Setup(remote.Value);
+            await WaitFor(() => ads.IsInitialization, "the ad network");
+
+            if (_coreSettings.FpsCounterEnabled && _coreSettings.FpsCounter is not null)
+                World.Instantiate(_coreSettings.FpsCounter);
+
+            var levels = LevelManager.Instance!;
+            levels.Setup(_coreSettings.Scenes, SplashScreen, CoreSettings.AssetCoreScene);
+
+            var delay = LevelRequestDelay;
+            var splashLeft = MinimumSplashTime - clock.GetElapsedTime(started);
+            if (splashLeft > delay) delay = splashLeft;
+            await Task.Delay(delay, clock);
+
+            if (_coreSettings.IsCoreStart) levels.LoadingLevel();
+            Platform.Analytics.MainMenuLoaded();
+            Log.Info("Start-up done.");
+            IsDone = true;
+            World.Destroy(SceneObject);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Unhandled error in the start-up: {ex}");
+        }
+    }
+
+    // The waits have a limit: a service that never answers must not keep the player on the splash for ever.
+    private static async Task WaitFor(Func<bool> condition, string what)
+    {
+        var clock = GameRuntime.Current.TimeProvider;
+        var started = clock.GetTimestamp();
+        while (!condition())
+        {
+            if (clock.GetElapsedTime(started) > ServiceWaitLimit)
+            {
+                Log.Warning($"Start-up: {what} did not answer within {ServiceWaitLimit.TotalSeconds:0} s; going on without them.");
+                return;
+            }
+            await Task.Yield();
+        }
+    }
+}

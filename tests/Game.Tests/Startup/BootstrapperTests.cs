@@ -1,0 +1,125 @@
+using Hexhammer.Engine;
+
+namespace Hexhammer.Game.Tests;
+
+public class BootstrapperTests
+{
+    [Fact]
+    public void A_normal_start_waits_for_the_services_then_loads_the_level_reports_and_removes_itself()
+    {
+        using var start = new StartupFixture().Open();
+        var startup = start.Bootstrapper!.SceneObject;
+        Assert.True(start.Splash.SceneObject.ActiveSelf);
+
+        Assert.True(start.RunUntilDone());
+        start.Host.RunFrames(3);
+
+        Assert.Equal(["main_menu_loaded"], start.Host.Analytics.Events);
+        Assert.False(World.IsAlive(startup));
+        Assert.True(RemoteConfigController.Instance!.Fetched);
+        Assert.True(AdsController.Instance!.IsInitialization);
+        Assert.Equal([StartupFixture.LevelA], LevelManager.Instance!.Scenes);
+        Assert.Equal([GameScenes.CoreScene, StartupFixture.LevelA], start.Loaded);
+        Assert.False(start.Splash.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_level_is_asked_for_no_sooner_than_the_short_pause_and_the_splash_time()
+    {
+        using var start = new StartupFixture().Open();
+        var frames = 0;
+        start.Host.RunUntil(() => { frames++; return LevelManager.Instance?.IsSwapping == true || start.Loaded.Length > 1; }, 600);
+
+        // At 60 frames a second the splash's 1.2 s outlasts every other wait of the start.
+        var seconds = frames / 60f;
+        Assert.InRange(seconds, CoreSceneBuilder.MinimumSplashTime.TotalSeconds - 0.05, CoreSceneBuilder.MinimumSplashTime.TotalSeconds + 0.2);
+    }
+
+    [Theory]
+    [InlineData(TargetFrameRate.Frame_Rate_30, 30)]
+    [InlineData(TargetFrameRate.Frame_Rate_60, 60)]
+    public void The_start_sets_the_target_frame_rate(TargetFrameRate rate, int expected)
+    {
+        using var start = new StartupFixture(() => new CoreSettings { FrameRate = rate, Scenes = [StartupFixture.LevelA] }).Open();
+        Assert.Equal(expected, Application.TargetFrameRate);
+    }
+
+    [Fact]
+    public void Without_a_core_start_the_splash_hides_no_level_is_asked_for_yet_the_start_reports_and_ends()
+    {
+        using var start = new StartupFixture().Open(coreStart: false);
+        Assert.False(start.Splash.SceneObject.ActiveSelf);
+
+        Assert.True(start.RunUntilDone());
+        start.Host.RunFrames(3);
+
+        Assert.Equal([GameScenes.CoreScene], start.Loaded);
+        Assert.Null(start.Bootstrapper);
+    }
+
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    public void The_consent_gate_shows_only_when_on_and_never_accepted(bool gateOn, bool accepted, bool shows)
+    {
+        var log = new EngineLog { EchoToConsole = false };
+        var save = SqliteSaveFile.InMemory(log);
+        if (accepted) save.Save("FirstShowGDPR", true);
+        using var start = new StartupFixture(gate: gateOn, saveFile: save).Open();
+
+        Assert.Equal(shows, start.Gate.IsShow);
+        Assert.Equal(shows, start.Gate.WindowGdpr!.ActiveSelf);
+        start.Host.RunFrames(120);
+        Assert.Equal(!shows, start.Host.Analytics.Events.Contains("main_menu_loaded"));
+        if (!shows) return;
+
+        // The player agrees: the start goes on, and the answer is remembered.
+        start.Gate.Accept();
+        Assert.True(start.RunUntilDone());
+        Assert.True(start.Host.Runtime.SaveFile.Load("FirstShowGDPR", false));
+        Assert.False(start.Gate.WindowGdpr.ActiveSelf);
+    }
+
+    [Fact]
+    public void Remote_settings_that_never_answer_hold_the_start_only_up_to_its_limit()
+    {
+        using var start = new StartupFixture();
+        start.Remote.CompleteOnNextFrame = false;
+        start.Open();
+
+        start.Host.RunSeconds((float)Bootstrapper.ServiceWaitLimit.TotalSeconds - 1f);
+        Assert.DoesNotContain("main_menu_loaded", start.Host.Analytics.Events);
+
+        Assert.True(start.RunUntilDone(240));
+        Assert.Contains(start.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("remote settings"));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_frame_rate_readout_is_copied_once_when_asked_for(bool enabled, int copies)
+    {
+        var made = 0;
+        var template = new Prefab("FpsCounter", root => { made++; root.AddComponent<Canvas>(); }, isUi: true);
+        using var start = new StartupFixture(() => new CoreSettings { FpsCounterEnabled = enabled, FpsCounter = template, Scenes = [StartupFixture.LevelA] }).Open();
+
+        Assert.True(start.RunUntilDone());
+
+        Assert.Equal(copies, made);
+    }
+
+    [Fact]
+    public void Missing_start_up_settings_end_the_start_with_a_logged_error()
+    {
+        using var start = new StartupFixture();
+        Resources.Register(CoreSettings.AssetName, "not settings");
+        start.Open(coreStart: false);
+
+        start.Host.RunFrames(30);
+
+        Assert.Contains(start.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("CoreSettings"));
+        Assert.NotNull(start.Bootstrapper);
+        Assert.DoesNotContain("main_menu_loaded", start.Host.Analytics.Events);
+    }
+}
