@@ -51,6 +51,7 @@ public sealed class GameProcess : IDisposable
     public string DataFolder { get; }
     public string LogFile => Path.Combine(DataFolder, "hexhammer.log");
     public int Id => _process.Id;
+    public bool HasExited => _process.HasExited;
 
     public string Output
     {
