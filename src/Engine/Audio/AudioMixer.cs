@@ -28,19 +28,19 @@ public sealed class AudioMixer : IFrameSystem
             _log.Info("No sound device: the game goes on silently.");
         }
         if (!source.IsPlaying) _playing.Add(source);
-        else Call(() => Device.Stop(source));
+        else Call(StopOnDevice, source);
         source.IsPlaying = true;
-        Call(() => Device.Start(source));
+        Call(StartOnDevice, source);
     }
 
     internal void Stop(AudioSource source)
     {
         source.IsPlaying = false;
         _playing.Remove(source);
-        Call(() => Device.Stop(source));
+        Call(StopOnDevice, source);
     }
 
-    internal void Refresh(AudioSource source) => Call(() => Device.Refresh(source));
+    internal void Refresh(AudioSource source) => Call(RefreshOnDevice, source);
 
     public void Advance(GameTime time)
     {
@@ -59,9 +59,9 @@ public sealed class AudioMixer : IFrameSystem
             source.Time = length;
             source.IsPlaying = false;
             _playing.RemoveAt(i);
-            Call(() => Device.Stop(source));
+            Call(StopOnDevice, source);
         }
-        Call(Device.Update);
+        Call(UpdateDevice, null);
     }
 
     /// <summary>Stops everything (exit).</summary>
@@ -70,9 +70,15 @@ public sealed class AudioMixer : IFrameSystem
         foreach (var source in _playing.ToArray()) Stop(source);
     }
 
-    private void Call(Action action)
+    // Static and cached, so forwarding to the device allocates nothing per frame.
+    private static readonly Action<IAudioDevice, AudioSource?> StartOnDevice = static (d, s) => d.Start(s!);
+    private static readonly Action<IAudioDevice, AudioSource?> StopOnDevice = static (d, s) => d.Stop(s!);
+    private static readonly Action<IAudioDevice, AudioSource?> RefreshOnDevice = static (d, s) => d.Refresh(s!);
+    private static readonly Action<IAudioDevice, AudioSource?> UpdateDevice = static (d, _) => d.Update();
+
+    private void Call(Action<IAudioDevice, AudioSource?> action, AudioSource? source)
     {
-        try { action(); }
+        try { action(Device, source); }
         catch (Exception ex) { _log.Error($"Sound device error: {ex.Message}"); }
     }
 }

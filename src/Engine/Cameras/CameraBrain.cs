@@ -18,6 +18,7 @@ public sealed class CameraBrain : Component
     // What each camera looked like when last stamped: a new priority or a return from being
     // disabled makes it the latest made live.
     private readonly Dictionary<VirtualCamera, (int Priority, int Enables)> _knownPriorities = new();
+    private readonly List<VirtualCamera> _forgotten = new();
     private long _stamp;
 
     /// <summary>Seconds a change of camera takes.</summary>
@@ -106,7 +107,11 @@ public sealed class CameraBrain : Component
         }
         if (_knownPriorities.Count > 64)
         {
-            foreach (var dead in _knownPriorities.Keys.Where(k => !World.IsAlive(k)).ToList()) _knownPriorities.Remove(dead);
+            _forgotten.Clear();
+            foreach (var known in _knownPriorities.Keys)
+                if (!World.IsAlive(known)) _forgotten.Add(known);
+            foreach (var dead in _forgotten) _knownPriorities.Remove(dead);
+            _forgotten.Clear();
         }
         return best;
     }

@@ -15,6 +15,9 @@ public readonly struct ListView<T> : IReadOnlyList<T>
     public int Count => _list.Count;
     public T this[int index] => _list[index];
 
+    /// <summary>A copy to walk while the list may change; unlike the LINQ one it boxes nothing.</summary>
+    public T[] ToArray() => _list.ToArray();
+
     public List<T>.Enumerator GetEnumerator() => _list.GetEnumerator();
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => _list.GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => _list.GetEnumerator();

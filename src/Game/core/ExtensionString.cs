@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Hexhammer.Game;
 
@@ -25,20 +24,33 @@ public static class ExtensionString
     {
         if (n <= 999) return n.ToString(CultureInfo.InvariantCulture);
 
-        var band = Array.Find(Bands, b => n >= b.From);
+        var band = Bands[^1];
+        foreach (var b in Bands)
+        {
+            if (n < b.From) continue;
+            band = b;
+            break;
+        }
         // Integer arithmetic throughout: binary fractions would round some boundaries the wrong way.
         long scale = 1;
         for (var i = 0; i < band.Digits; i++) scale *= 10;
         var q = (n - (long)band.Subtract) * scale;
         var r = q / band.Divisor + (2 * (q % band.Divisor) >= band.Divisor ? 1 : 0);
 
-        var text = new StringBuilder();
-        text.Append((r / scale).ToString(CultureInfo.InvariantCulture));
-        if (band.Digits > 0)
+        // Trailing zeros of the fraction are dropped, and with them the point if nothing is left.
+        var fraction = r % scale;
+        var digits = band.Digits;
+        while (digits > 0 && fraction % 10 == 0)
         {
-            var fraction = (r % scale).ToString(CultureInfo.InvariantCulture).PadLeft(band.Digits, '0').TrimEnd('0');
-            if (fraction.Length > 0) text.Append('.').Append(fraction);
+            fraction /= 10;
+            digits--;
         }
-        return text.Append(band.Suffix).ToString();
+        var whole = r / scale;
+        return digits switch
+        {
+            0 => string.Create(CultureInfo.InvariantCulture, $"{whole}{band.Suffix}"),
+            1 => string.Create(CultureInfo.InvariantCulture, $"{whole}.{fraction}{band.Suffix}"),
+            _ => string.Create(CultureInfo.InvariantCulture, $"{whole}.{fraction:D2}{band.Suffix}"),
+        };
     }
 }

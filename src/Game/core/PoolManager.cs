@@ -12,6 +12,13 @@ public static class PoolManager
 {
     private static readonly Dictionary<string, LinkedList<object>> _pools = new(StringComparer.Ordinal);
 
+    // Nodes taken out of a list are kept for the next copy given back, so steady reuse allocates nothing.
+    private static readonly Stack<LinkedListNode<object>> _spareNodes = new();
+
+    // How many hand-outs are running their enable handlers: a node taken out while another
+    // hand-out still holds it is not kept as spare.
+    private static int _reuseDepth;
+
     public static SceneObject GetPool(Prefab template, Vector3 position) =>
         GetPool(template, position, template.Rotation);
 
@@ -67,7 +74,7 @@ public static class PoolManager
         {
             var copy = World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             copy.Name = template.Name;
-            pool.AddFirst(copy);
+            AddFirst(pool, copy);
             Park(copy, container);
         }
     }
@@ -79,7 +86,7 @@ public static class PoolManager
         {
             var copy = World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             copy.SceneObject.Name = template.Name;
-            pool.AddFirst(copy);
+            AddFirst(pool, copy);
             Park(copy.SceneObject, container);
         }
     }
@@ -91,7 +98,11 @@ public static class PoolManager
     public static void SetPool<T>(T component) where T : Component => GiveBack(component.SceneObject, component);
 
     /// <summary>Forgets every list; copies already made stay where they are.</summary>
-    public static void ClearPool() => _pools.Clear();
+    public static void ClearPool()
+    {
+        _pools.Clear();
+        _spareNodes.Clear();
+    }
 
     private static LinkedList<object> PoolFor(string key)
     {
@@ -106,11 +117,30 @@ public static class PoolManager
     private static void Reuse(LinkedListNode<object> entry, SceneObject obj, Vector3 position, Quaternion rotation)
     {
         // Enable handlers see the copy where it was parked; it is placed afterwards.
-        obj.SetActive(true);
+        _reuseDepth++;
+        try { obj.SetActive(true); }
+        finally { _reuseDepth--; }
         obj.Transform.Rotation = rotation;
         obj.Transform.Position = position;
         // An enable handler may have taken from or given to this list meanwhile.
-        entry.List?.Remove(entry);
+        if (entry.List is not { } list) return;
+        list.Remove(entry);
+        if (_reuseDepth > 0) return;
+        entry.Value = null!;
+        _spareNodes.Push(entry);
+    }
+
+    private static void AddFirst(LinkedList<object> pool, object entry)
+    {
+        if (_spareNodes.TryPop(out var node))
+        {
+            node.Value = entry;
+            pool.AddFirst(node);
+        }
+        else
+        {
+            pool.AddFirst(entry);
+        }
     }
 
     private static void Park(SceneObject copy, Transform container)
@@ -123,7 +153,7 @@ public static class PoolManager
     {
         if (_pools.TryGetValue(obj.Name, out var pool))
         {
-            pool.AddFirst(entry);
+            AddFirst(pool, entry);
             obj.SetActive(false);
         }
         else

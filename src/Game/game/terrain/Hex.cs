@@ -111,7 +111,7 @@ public class Hex : Component
 
         Transform.DoScale(Vector3.Zero, TimeScale).SetEase(Ease.OutBack).OnComplete(DestroySelf);
         var bonus = CoinsController.SaturatingAdd(income, EngineRandom.Range(-1, 2));
-        if (_floatingText is not null) _floatingText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+${0}", bonus);
+        if (_floatingText is not null) _floatingText.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+${bonus}");
         CoinsAsset?.AddCoin(bonus);
         _feedbacks?.PlayFeedbacks();
         if (PrefabEffectDestroy is not null) PoolManager.GetPool(PrefabEffectDestroy, Transform.Position);

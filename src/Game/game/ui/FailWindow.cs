@@ -56,11 +56,7 @@ public class FailWindow : UIWindow
         var image = _restartImage;
         image.SetAlpha(0f);
         ButtonRestartLevel.Interactable = false;
-        image.DoFade(1f, ButtonFadeTime).OnComplete(() =>
-        {
-            ButtonRestartLevel.Interactable = true;
-            WindowPulse.Start(ButtonRestartLevel, EndSize, AnimationTime);
-        });
+        WindowPulse.FadeInThenStart(ButtonRestartLevel, image, ButtonFadeTime, EndSize, AnimationTime);
     }
 
     private void ClickButtonRestartLevel()

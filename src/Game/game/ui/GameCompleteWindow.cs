@@ -54,11 +54,7 @@ public class GameCompleteWindow : UIWindow
     }
 
     private void ButtonContinueEnable() =>
-        _nextLevelImage.DoFade(1f, ButtonFadeTime).OnComplete(() =>
-        {
-            ButtonNextLevel.Interactable = true;
-            WindowPulse.Start(ButtonNextLevel, PulseSize, PulseTime);
-        });
+        WindowPulse.FadeInThenStart(ButtonNextLevel, _nextLevelImage, ButtonFadeTime, PulseSize, PulseTime);
 
     private void ClickButtonNextLevel()
     {

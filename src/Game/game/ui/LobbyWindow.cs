@@ -67,7 +67,7 @@ public class LobbyWindow : UIWindow
     private void UpdateCoinsText(int value)
     {
         if (!World.IsAlive(Coins)) return;
-        Coins.Value = string.Format(CultureInfo.InvariantCulture, "{0}", value);
+        Coins.Value = value.ToString(CultureInfo.InvariantCulture);
     }
 
     private void ClickButtonStart()
