@@ -26,8 +26,9 @@ public static class LevelBuilder
         cameraObject.Transform.LookAt(design.PreviewTarget);
         cameraObject.AddComponent<CameraBrain>();
 
-        var preview = AddVirtualCamera<PreviewSceneCam>(scene, "PreviewCam", design.PreviewPosition, design.PreviewTarget);
-        var gameLoop = AddVirtualCamera<GameLoopCam>(scene, "GameLoopCam", design.PlayPosition, design.PlayTarget);
+        var preview = AddVirtualCamera<PreviewSceneCam>(scene, "PreviewCam", design.PreviewPosition, design.PreviewTarget, 50f);
+        // A touch wider in play, so the lower, wider layers still fit the portrait window.
+        var gameLoop = AddVirtualCamera<GameLoopCam>(scene, "GameLoopCam", design.PlayPosition, design.PlayTarget, 56f);
 
         var sun = new SceneObject("Sun", scene);
         sun.AddComponent<SceneLight>();
@@ -46,12 +47,12 @@ public static class LevelBuilder
         ];
     }
 
-    private static T AddVirtualCamera<T>(Scene scene, string name, Vector3 position, Vector3 target) where T : CamBase, new()
+    private static T AddVirtualCamera<T>(Scene scene, string name, Vector3 position, Vector3 target, float fieldOfView) where T : CamBase, new()
     {
         var obj = new SceneObject(name, scene);
         obj.Transform.Position = position;
         obj.Transform.LookAt(target);
-        obj.AddComponent<VirtualCamera>().FieldOfView = 50f;
+        obj.AddComponent<VirtualCamera>().FieldOfView = fieldOfView;
         obj.AddComponent<CameraNoise>();
         return obj.AddComponent<T>();
     }
