@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Xunit.Abstractions;
 using static Hexhammer.Desktop.Tests.ScreenColours;
 
@@ -18,7 +17,6 @@ public sealed class ExitWindowTests
     private static readonly TimeSpan ScreenLimit = TimeSpan.FromSeconds(15);
 
     private readonly ITestOutputHelper _output;
-    private readonly string _folder = Path.Combine(AppContext.BaseDirectory, "screenshots");
 
     public ExitWindowTests(ITestOutputHelper output) => _output = output;
 
@@ -31,8 +29,9 @@ public sealed class ExitWindowTests
         Thread.Sleep(400);
 
         TapEscape(window);
-        var (path, image) = ShootUntil(game, window, "exit-window", img =>
-            Near(Average(img, At(img, ExitFace), 3, 3), Coral, 24) && Near(Average(img, At(img, ContinueFace), 3, 3), Green, 24));
+        var (path, image) = game.ShootUntil(window, "exit-window", img =>
+            Near(Average(img, At(img, ExitFace), 3, 3), Coral, 24) && Near(Average(img, At(img, ContinueFace), 3, 3), Green, 24),
+            "the exit window", ScreenLimit);
         _output.WriteLine($"Exit window: {path}");
         Assert.False(game.HasExited, "Escape closed the game instead of opening the exit window.");
         var title = Count(image, PageLayout.ToWindow(ExitPanelTitle, 840, 120, image.Width, image.Height), IsWhite);
@@ -58,19 +57,4 @@ public sealed class ExitWindowTests
     }
 
     private static (int X, int Y) At(PngImage image, (float X, float Y) page) => PageLayout.ToWindow(page, image.Width, image.Height);
-
-    private (string Path, PngImage Image) ShootUntil(GameProcess game, ulong window, string name, Func<PngImage, bool> shown)
-    {
-        var path = Path.Combine(_folder, name + ".png");
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            game.Screenshot(window, path);
-            var image = PngImage.Load(path);
-            if (shown(image)) return (path, image);
-            if (clock.Elapsed > ScreenLimit)
-                Assert.Fail($"The exit window did not show within {ScreenLimit.TotalSeconds:0} s (last screenshot {path}).\n{game.Output}");
-            Thread.Sleep(100);
-        }
-    }
 }

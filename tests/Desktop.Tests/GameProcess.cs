@@ -103,6 +103,25 @@ public sealed class GameProcess : IDisposable
         ExternalTool.Run("import", ToolTimeout, "-window", window.ToString(), "-depth", "8", "PNG24:" + path);
     }
 
+    /// <summary>
+    /// Screenshots the window into the test's screenshots folder until <paramref name="shown"/>
+    /// holds, failing after <paramref name="limit"/> with the last shot and the game's output.
+    /// </summary>
+    public (string Path, PngImage Image) ShootUntil(ulong window, string name, Func<PngImage, bool> shown, string what, TimeSpan limit)
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, "screenshots", name + ".png");
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            Screenshot(window, path);
+            var image = PngImage.Load(path);
+            if (shown(image)) return (path, image);
+            if (clock.Elapsed > limit)
+                throw new TimeoutException($"No sign of {what} within {limit.TotalSeconds:0} s (last screenshot {path}).\n{Output}");
+            Thread.Sleep(100);
+        }
+    }
+
     public void SendTerminate()
     {
         if (kill(Id, Sigterm) != 0) throw new InvalidOperationException($"kill({Id}, SIGTERM) failed: {Marshal.GetLastPInvokeError()}.");

@@ -249,20 +249,8 @@ public sealed class PlayTests
 
     private (string Path, PngImage Image) ShootUntil(GameProcess game, ulong window, string name, Func<PngImage, bool> shown, string what)
     {
-        var path = Path.Combine(_folder, name + ".png");
-        var clock = Stopwatch.StartNew();
-        while (true)
-        {
-            game.Screenshot(window, path);
-            var image = PngImage.Load(path);
-            if (shown(image))
-            {
-                _output.WriteLine($"Screenshot of {what}: {path}");
-                return (path, image);
-            }
-            if (clock.Elapsed > ScreenLimit)
-                Assert.Fail($"No sign of {what} within {ScreenLimit.TotalSeconds:0} s (last screenshot {path}).\n{game.Output}");
-            Thread.Sleep(100);
-        }
+        var shot = game.ShootUntil(window, name, shown, what, ScreenLimit);
+        _output.WriteLine($"Screenshot of {what}: {shot.Path}");
+        return shot;
     }
 }
