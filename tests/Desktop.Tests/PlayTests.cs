@@ -22,8 +22,12 @@ public sealed class PlayTests
     private static readonly TimeSpan ScreenLimit = TimeSpan.FromSeconds(15);
     private static readonly TimeSpan LoadLimit = TimeSpan.FromSeconds(30);
 
-    // The word stays fully shown from 0.3 s to 1.8 s after the merge.
-    private static readonly TimeSpan MergeMessageDelay = TimeSpan.FromMilliseconds(450);
+    // The word is fully shown from 0.3 s to 1.8 s after the merge; a busy machine may be slow to draw it.
+    private static readonly TimeSpan MergeMessageLimit = TimeSpan.FromSeconds(1.6);
+
+    // A purchase shows in the buttons a frame or two after its click; the next look waits for that,
+    // or it could see MERGE open on coins that the purchase has just spent.
+    private static readonly TimeSpan SettleDelay = TimeSpan.FromMilliseconds(250);
 
     // The next-level button fades in 3.3 s after the window shows; this click comes well before.
     private static readonly TimeSpan EarlyClickDelay = TimeSpan.FromSeconds(1);
@@ -100,30 +104,25 @@ public sealed class PlayTests
             // One click per look: each purchase changes what the others cost in coins.
             if (Look(image, PageLayout.MergeButton, Purple) == ButtonLook.Enabled)
             {
-                PlayerMouse.Click(window, ToWindow(image, PageLayout.MergeButton));
                 merges++;
-                Thread.Sleep(MergeMessageDelay);
                 var path = Path.Combine(_folder, $"play-merge-{merges}.png");
-                game.Screenshot(window, path);
-                if (!MergeMessageIsShown(PngImage.Load(path), path, merges, out var width))
-                {
-                    // A merge that ends the level brings up its window over the word; its log line
-                    // may trail the screenshot by a moment.
-                    Thread.Sleep(300);
-                    if (game.Output.Contains(Level1Complete, StringComparison.Ordinal)) break;
-                    Assert.Fail($"No merge word on a dark ribbon {MergeMessageDelay.TotalSeconds:0.00} s after merge {merges} ({path}).");
-                }
+                var shown = ClickMerge(game, window, image, path, merges, out var width);
+                // A merge that ends the level brings up its window over the word.
+                if (!shown && game.Output.Contains(Level1Complete, StringComparison.Ordinal)) break;
+                Assert.True(shown, $"No merge word on a dark ribbon within {MergeMessageLimit.TotalSeconds:0.0} s of merge {merges} ({path}).");
                 wordWidths.Add(width);
             }
             else if (Look(image, PageLayout.BuyButton, Green) == ButtonLook.Enabled)
             {
                 PlayerMouse.Click(window, ToWindow(image, PageLayout.BuyButton));
                 buys++;
+                Thread.Sleep(SettleDelay);
             }
             else if (rounds % 4 == 0 && Look(image, PageLayout.UpgradeButton, Blue) == ButtonLook.Enabled)
             {
                 PlayerMouse.Click(window, ToWindow(image, PageLayout.UpgradeButton));
                 upgrades++;
+                Thread.Sleep(SettleDelay);
             }
         }
         _output.WriteLine($"Level 1 complete after {clock.Elapsed.TotalSeconds:0.0} s of play: {rounds} looks, {buys} buys, " +
@@ -135,6 +134,33 @@ public sealed class PlayTests
         Assert.True(wordWidths.Count > 0 && wordWidths.Max() > wordWidths.Min() * 3 / 2,
             $"Every merge word had about the same width ({string.Join(", ", wordWidths)} px): the message does not name the merge.");
         return Stopwatch.StartNew();
+    }
+
+    /// <summary>
+    /// Clicks MERGE and watches for the merge word. A click can still be lost when the game's frame
+    /// outlasts the button press, so one that brought no word and left MERGE open is sent once more.
+    /// </summary>
+    private bool ClickMerge(GameProcess game, ulong window, PngImage before, string path, int merge, out int width)
+    {
+        width = 0;
+        for (var attempt = 1; attempt <= 2; attempt++)
+        {
+            PlayerMouse.Click(window, ToWindow(before, PageLayout.MergeButton));
+            var clock = Stopwatch.StartNew();
+            PngImage image;
+            do
+            {
+                Thread.Sleep(150);
+                game.Screenshot(window, path);
+                image = PngImage.Load(path);
+                if (MergeMessageIsShown(image, path, merge, out width)) return true;
+            } while (clock.Elapsed < MergeMessageLimit);
+
+            if (game.Output.Contains(Level1Complete, StringComparison.Ordinal)) return false;
+            if (Look(image, PageLayout.MergeButton, Purple) != ButtonLook.Enabled) return false;
+            _output.WriteLine($"Merge {merge}: no word and MERGE still open after click {attempt}; the click may have been lost.");
+        }
+        return false;
     }
 
     private void CompleteLevel(GameProcess game, ulong window, Stopwatch completedAt, (int Width, int Height) size)

@@ -6,9 +6,10 @@ public static class PlayerMouse
     public static void Click(ulong window, (int X, int Y) at)
     {
         ExternalTool.Run("xdotool", GameProcess.ToolTimeout, "mousemove", "--window", window.ToString(), at.X.ToString(), at.Y.ToString());
-        // The press and the release have to fall in different frames, or raylib never sees the press.
+        // The press and the release have to fall in different frames, or raylib never sees the press;
+        // a frame on a busy machine running software GL can take well over 50 ms.
         ExternalTool.Run("xdotool", GameProcess.ToolTimeout, "mousedown", "1");
-        Thread.Sleep(50);
+        Thread.Sleep(120);
         ExternalTool.Run("xdotool", GameProcess.ToolTimeout, "mouseup", "1");
     }
 }
