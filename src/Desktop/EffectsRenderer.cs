@@ -18,6 +18,8 @@ internal sealed class EffectsRenderer : IDisposable
     // Floating text sizes are in units of a 1080 x 1920 canvas.
     private const float ReferenceWidth = 1080f;
     private const float ReferenceHeight = 1920f;
+    // Page pixels kept clear between a floating number and the window's side.
+    private const float EdgeMargin = 12f;
 
     private readonly LitShader _instanced;
     private readonly LitShader _single;
@@ -58,7 +60,12 @@ internal sealed class EffectsRenderer : IDisposable
             if (!(size >= 1f) || !view.TryProject(text.Position, out var centre)) continue;
 
             var textWidth = _font.Measure(text.Text, size).X;
-            var at = new Vector2(MathF.Round(centre.X - textWidth / 2f), MathF.Round(centre.Y - size / 2f));
+            // A number over a tile at the window's edge is nudged in so it reads whole; one whose
+            // tile is off screen stays off screen.
+            var left = centre.X - textWidth / 2f;
+            if (centre.X >= 0f && centre.X <= width)
+                left = Math.Clamp(left, EdgeMargin * scale, MathF.Max(EdgeMargin * scale, width - textWidth - EdgeMargin * scale));
+            var at = new Vector2(MathF.Round(left), MathF.Round(centre.Y - size / 2f));
             var color = UiRenderer.ToRaylib(text.Color);
             // A dark rim all round: white and yellow numbers have to read over sand and grass alike.
             // The eight copies overlap, so the rim fades faster than the letters or a fading text
