@@ -63,8 +63,9 @@ internal sealed class EffectsRenderer : IDisposable
             // A number over a tile at the window's edge is nudged in so it reads whole; one whose
             // tile is off screen stays off screen.
             var left = centre.X - textWidth / 2f;
+            var margin = EdgeMargin * scale;
             if (centre.X >= 0f && centre.X <= width)
-                left = Math.Clamp(left, EdgeMargin * scale, MathF.Max(EdgeMargin * scale, width - textWidth - EdgeMargin * scale));
+                left = Math.Clamp(left, margin, MathF.Max(margin, width - textWidth - margin));
             var at = new Vector2(MathF.Round(left), MathF.Round(centre.Y - size / 2f));
             var color = UiRenderer.ToRaylib(text.Color);
             // A dark rim all round: white and yellow numbers have to read over sand and grass alike.
