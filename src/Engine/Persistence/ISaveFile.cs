@@ -12,4 +12,10 @@ public interface ISaveFile : IDisposable
     void Save<T>(string key, T value);
     bool HasKey(string key);
     void DeleteKey(string key);
+
+    /// <summary>
+    /// Saves made until the returned scope is disposed are written together, in one transaction,
+    /// so values that belong together (a balance and what it bought) never part in a crash.
+    /// </summary>
+    IDisposable BeginBatch();
 }

@@ -7,4 +7,5 @@ public static class SaveFile
     public static void Save<T>(string key, T value) => GameRuntime.Current.SaveFile.Save(key, value);
     public static bool HasKey(string key) => GameRuntime.Current.SaveFile.HasKey(key);
     public static void DeleteKey(string key) => GameRuntime.Current.SaveFile.DeleteKey(key);
+    public static IDisposable BeginBatch() => GameRuntime.Current.SaveFile.BeginBatch();
 }

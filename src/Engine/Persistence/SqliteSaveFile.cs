@@ -24,6 +24,10 @@ public sealed class SqliteSaveFile : ISaveFile
     private readonly EngineLog _log;
     private readonly object _gate = new();
     private readonly SqliteConnection _connection;
+    private readonly bool _readOnly;
+    private SqliteTransaction? _batch;
+    private int _batchDepth;
+    private bool _writesFailing;
     private bool _disposed;
 
     public SqliteSaveFile(string path, EngineLog log) : this(path, log, () => DateTime.Now) { }
@@ -32,6 +36,9 @@ public sealed class SqliteSaveFile : ISaveFile
     {
         _log = log;
         _connection = OpenFile(Path.GetFullPath(path), now);
+        // SQLite quietly opens a file it may not write read-only; say so once instead of at every save.
+        _readOnly = SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1;
+        if (_readOnly) _log.Warning($"Save file {path}: the save file is read-only; progress will not be kept.");
     }
 
     private SqliteSaveFile(SqliteConnection connection, EngineLog log)
@@ -39,6 +46,9 @@ public sealed class SqliteSaveFile : ISaveFile
         _log = log;
         _connection = connection;
     }
+
+    /// <summary>True when the file on disk can be read but not written: saves are dropped.</summary>
+    public bool IsReadOnly => _readOnly;
 
     /// <summary>A save file that lives only as long as this object; for headless runs and tests.</summary>
     public static SqliteSaveFile InMemory(EngineLog log) => new(Open(":memory:"), log);
@@ -51,7 +61,17 @@ public sealed class SqliteSaveFile : ISaveFile
             using var cmd = Command("SELECT kind, value FROM entries WHERE key = $key", ("$key", key));
             using var reader = cmd.ExecuteReader();
             if (!reader.Read()) return defaultValue;
-            var (stored, text) = (reader.GetString(0), reader.GetString(1));
+            string stored, text;
+            try
+            {
+                (stored, text) = (reader.GetString(0), reader.GetString(1));
+            }
+            catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
+            {
+                // A row edited by hand (a NULL, a blob): one unreadable value must not cost the rest.
+                _log.Warning($"Save file: '{key}' holds a value that cannot be read ({e.Message}); using the default.");
+                return defaultValue;
+            }
             if (stored != wanted)
             {
                 _log.Warning($"Save file: '{key}' is stored as {stored} but was asked for as {wanted}; using the default.");
@@ -68,15 +88,95 @@ public sealed class SqliteSaveFile : ISaveFile
         ArgumentNullException.ThrowIfNull(value);
         var kind = KindOf(typeof(T));
         var text = Encode(kind, value);
-        Guarded($"save '{key}' as {kind} (the value was not stored)", () =>
+        lock (_gate)
         {
-            using var tx = _connection.BeginTransaction();
-            using var cmd = Command("INSERT OR REPLACE INTO entries (key, kind, value) VALUES ($key, $kind, $value)",
-                ("$key", key), ("$kind", kind), ("$value", text));
-            cmd.Transaction = tx;
-            cmd.ExecuteNonQuery();
-            tx.Commit();
-        });
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_readOnly) return;
+            if (_batch is not null)
+            {
+                // Written with the rest of the batch when it ends.
+                Write($"save '{key}'", () => Upsert(key, kind, text, _batch));
+                return;
+            }
+            Write($"save '{key}'", () =>
+            {
+                using var tx = _connection.BeginTransaction();
+                Upsert(key, kind, text, tx);
+                tx.Commit();
+            });
+        }
+    }
+
+    /// <summary>
+    /// Everything saved until the returned scope is disposed lands in one transaction: all of
+    /// it or none of it survives a crash. Batches nest; the outermost one commits.
+    /// </summary>
+    public IDisposable BeginBatch()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_batchDepth++ == 0 && !_readOnly)
+                Write("start a batch of saves", () => _batch = _connection.BeginTransaction());
+        }
+        return new BatchScope(this);
+    }
+
+    private void EndBatch()
+    {
+        lock (_gate)
+        {
+            if (_disposed || _batchDepth == 0 || --_batchDepth > 0) return;
+            var batch = _batch;
+            _batch = null;
+            if (batch is null) return;
+            try
+            {
+                Write("save a batch of values", batch.Commit);
+            }
+            finally
+            {
+                batch.Dispose();
+            }
+        }
+    }
+
+    private sealed class BatchScope(SqliteSaveFile owner) : IDisposable
+    {
+        private SqliteSaveFile? _owner = owner;
+
+        public void Dispose()
+        {
+            _owner?.EndBatch();
+            _owner = null;
+        }
+    }
+
+    private void Upsert(string key, string kind, string text, SqliteTransaction tx)
+    {
+        using var cmd = Command("INSERT OR REPLACE INTO entries (key, kind, value) VALUES ($key, $kind, $value)",
+            ("$key", key), ("$kind", kind), ("$value", text));
+        cmd.Transaction = tx;
+        cmd.ExecuteNonQuery();
+    }
+
+    // A write that fails (a full disk, a file taken away) is said once, not at every save; the
+    // game plays on and says so again when saving works once more.
+    private void Write(string action, Action body)
+    {
+        try
+        {
+            body();
+            if (!_writesFailing) return;
+            _writesFailing = false;
+            _log.Info("Save file: saving works again.");
+        }
+        catch (SqliteException e)
+        {
+            if (_writesFailing) return;
+            _writesFailing = true;
+            _log.Error($"Save file: could not {action} ({e.Message}); progress cannot be kept until saving works again.");
+        }
     }
 
     public bool HasKey(string key) => Guarded($"look up '{key}'", false, () =>
@@ -87,6 +187,7 @@ public sealed class SqliteSaveFile : ISaveFile
 
     public void DeleteKey(string key) => Guarded($"delete '{key}'", () =>
     {
+        if (_readOnly) return;
         using var cmd = Command("DELETE FROM entries WHERE key = $key", ("$key", key));
         cmd.ExecuteNonQuery();
     });
@@ -96,6 +197,12 @@ public sealed class SqliteSaveFile : ISaveFile
         lock (_gate)
         {
             if (_disposed) return;
+            // A batch still open when the file closes is written, not dropped.
+            if (_batchDepth > 0)
+            {
+                _batchDepth = 1;
+                EndBatch();
+            }
             _disposed = true;
             _connection.Dispose();
         }
@@ -201,6 +308,7 @@ public sealed class SqliteSaveFile : ISaveFile
     {
         var cmd = _connection.CreateCommand();
         cmd.CommandText = sql;
+        cmd.Transaction = _batch;
         foreach (var (name, value) in parameters) cmd.Parameters.AddWithValue(name, value);
         return cmd;
     }

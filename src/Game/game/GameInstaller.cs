@@ -12,6 +12,9 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
 {
     public const string PoolContainerName = "ContainerPoolObjects";
 
+    /// <summary>How long changed progress may wait for a save, so a crash or a kill costs at most this much play.</summary>
+    public const float ProgressSaveInterval = 5f;
+
     private readonly HashSet<ITick> _ticks = new();
     private readonly HashSet<ITickFixed> _ticksFixed = new();
     private readonly HashSet<ITickLate> _ticksLate = new();
@@ -29,6 +32,8 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
     private CoinsController? _coinsController;
     private CamController? _camController;
     private PlayerManager? _playerManager;
+    private bool _progressChanged;
+    private float _sinceProgressChange;
 
     // Set by the level designer.
     public GameSettings GameSettings { get; set; } = null!;
@@ -84,6 +89,8 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
         _coinsController = new CoinsController(_gameManager, _uiManager);
         _camController = new CamController(_gameManager, CamBases);
         _playerManager = new PlayerManager(_gameManager, _uiManager, GameSettings, GridManager, _coinsController);
+        _coinsController.OnCoinsChanged += OnCoinsChanged;
+        _playerManager.OnRecordChanged += SaveProgress;
         GridManager.Setup(_gameManager, _camController);
         CoinsAsset.Setup(this, _gameManager, _iconCoins, _coinsController, _mainCanvas);
     }
@@ -105,8 +112,14 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
     {
         _tickPass.Clear();
         _tickPass.AddRange(_ticks);
-        foreach (var tick in _tickPass) tick.Tick();
+        foreach (var tick in _tickPass) Guarded(tick, static t => t.Tick());
         _tickPass.Clear();
+
+        if (_progressChanged)
+        {
+            _sinceProgressChange += Time.UnscaledDeltaTime;
+            if (_sinceProgressChange >= ProgressSaveInterval) SaveProgress();
+        }
 
         if (_gameManager is { CurrentState: GameState.GameLoop })
         {
@@ -119,7 +132,7 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
     {
         _tickFixedPass.Clear();
         _tickFixedPass.AddRange(_ticksFixed);
-        foreach (var tick in _tickFixedPass) tick.TickFixed();
+        foreach (var tick in _tickFixedPass) Guarded(tick, static t => t.TickFixed());
         _tickFixedPass.Clear();
     }
 
@@ -127,24 +140,63 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
     {
         _tickLatePass.Clear();
         _tickLatePass.AddRange(_ticksLate);
-        foreach (var tick in _tickLatePass) tick.TickLate();
+        foreach (var tick in _tickLatePass) Guarded(tick, static t => t.TickLate());
         _tickLatePass.Clear();
+    }
+
+    // One failing tick must not end the pass for the others, nor skip the interstitial trigger.
+    private static void Guarded<T>(T tick, Action<T> call)
+    {
+        try
+        {
+            call(tick);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Unhandled error in the tick of {tick!.GetType().Name}: {ex}");
+        }
     }
 
     protected override void OnFocusChanged(bool hasFocus)
     {
         if (hasFocus) return;
-        _coinsController?.Save();
-        _playerManager?.Save();
+        SaveProgress();
+    }
+
+    private void OnCoinsChanged(int _)
+    {
+        if (_progressChanged) return;
+        _progressChanged = true;
+        _sinceProgressChange = 0f;
+    }
+
+    /// <summary>
+    /// Saves the wallet, then the economy record, together: a crash between the two would keep
+    /// the coins paid for a jackhammer but not the jackhammer.
+    /// </summary>
+    private void SaveProgress()
+    {
+        _progressChanged = false;
+        using (SaveFile.BeginBatch())
+        {
+            _coinsController?.Save();
+            _playerManager?.Save();
+        }
     }
 
     protected override void OnDestroyed()
     {
-        // One failing release (say, a camera that died first) must not cost the saves after it.
-        Release(_uiManager, static x => x.Destroy());
-        Release(_camController, static x => x.Destroy());
-        Release(_coinsController, static x => x.Destroy());
-        Release(_playerManager, static x => x.Destroy());
+        if (_coinsController is not null) _coinsController.OnCoinsChanged -= OnCoinsChanged;
+        if (_playerManager is not null) _playerManager.OnRecordChanged -= SaveProgress;
+        // Everything the releases save lands in one transaction. One failing release (say, a
+        // camera that died first) must not cost the saves after it.
+        using (SaveFile.BeginBatch())
+        {
+            Release(_uiManager, static x => x.Destroy());
+            Release(_camController, static x => x.Destroy());
+            Release(_coinsController, static x => x.Destroy());
+            Release(_playerManager, static x => x.Destroy());
+        }
         RemoveFrom(CoinsAsset);
         // The input goes with its level, so an old level's actions are not evaluated any more.
         Release(_playerInput, static x => x.Dispose());

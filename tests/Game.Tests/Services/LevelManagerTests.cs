@@ -266,6 +266,7 @@ public class LevelManagerTests : IDisposable
         public void Save<T>(string key, T value) => inner.Save(key, value);
         public bool HasKey(string key) => inner.HasKey(key);
         public void DeleteKey(string key) => inner.DeleteKey(key);
+        public IDisposable BeginBatch() => inner.BeginBatch();
         public void Dispose() { }
     }
 }

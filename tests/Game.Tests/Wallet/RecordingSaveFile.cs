@@ -16,5 +16,6 @@ public sealed class RecordingSaveFile(ISaveFile inner) : ISaveFile
     public void Save<T>(string key, T value) => inner.Save(key, value);
     public bool HasKey(string key) => inner.HasKey(key);
     public void DeleteKey(string key) => inner.DeleteKey(key);
+    public IDisposable BeginBatch() => inner.BeginBatch();
     public void Dispose() => inner.Dispose();
 }

@@ -22,6 +22,12 @@ public class PlayerManager
     public const string SaveKey = "SaveData";
     public const int DefaultIncome = 35;
     public const int MaxLevel = 3;
+
+    /// <summary>
+    /// Far more jackhammers than play can buy (the buy price saturates after about 46 purchases);
+    /// a saved roster beyond it was not made by this game and is cut, so it cannot freeze the level.
+    /// </summary>
+    public const int MaxSavedRoster = 256;
     private const int _countConditionMerge = 2;
     private const float IncomeRatio = 1.3f;
 
@@ -45,6 +51,7 @@ public class PlayerManager
     private bool _enoughCountMerge;
     private int _numberLevelMerge;
     private bool _rosterLoaded;
+    private bool _recordLoaded;
     private SaveData _saveData = new();
 
     public PlayerManager(IGameStateEvent gameStateEvent, UIManager uiManager, GameSettings gameSettings,
@@ -71,6 +78,9 @@ public class PlayerManager
     public event Action<int>? OnChangePriceUp;
     public event Action<int>? OnChangePriceMerge;
     public event Action<int>? OnChangePriceBuyJackhammer;
+
+    /// <summary>Raised after each purchase, merge and income upgrade, once the record has changed.</summary>
+    public event Action? OnRecordChanged;
 
     public int Income { get; private set; }
     public int PriceBuy => _priceBuy;
@@ -117,6 +127,7 @@ public class PlayerManager
         var fresh = (LevelManager.Instance?.CurrentLevelAttempt ?? 1) == 1;
         var record = fresh ? defaults : SaveFile.Load(SaveKey, defaults) ?? defaults;
         _saveData = Sanitize(record, defaults);
+        _recordLoaded = true;
         _priceUp = _saveData.PriceUp;
         _priceMerge = _saveData.PriceMerge;
         _priceBuy = _saveData.PriceBuy;
@@ -146,6 +157,11 @@ public class PlayerManager
             fixes.Add("an empty roster gets one level-0 jackhammer");
             levels = [0];
         }
+        if (levels.Count > MaxSavedRoster)
+        {
+            fixes.Add($"a roster of {levels.Count} jackhammers cut to {MaxSavedRoster}");
+            levels = levels.GetRange(0, MaxSavedRoster);
+        }
         if (levels.Any(l => l is < 0 or > MaxLevel))
         {
             fixes.Add($"jackhammer levels clamped to 0..{MaxLevel}");
@@ -160,10 +176,11 @@ public class PlayerManager
         var clean = new SaveData
         {
             Jackhammer = levels,
-            Income = Usable(record.Income, defaults.Income, "income", 0),
-            PriceUp = Usable(record.PriceUp, defaults.PriceUp, "upgrade price", 0),
-            PriceMerge = Usable(record.PriceMerge, defaults.PriceMerge, "merge price", 0),
-            PriceBuy = Usable(record.PriceBuy, defaults.PriceBuy, "buy price", 0),
+            // Play never makes a price or the income 0 (they only grow); a 0 is a missing value.
+            Income = Usable(record.Income, defaults.Income, "income", 1),
+            PriceUp = Usable(record.PriceUp, defaults.PriceUp, "upgrade price", 1),
+            PriceMerge = Usable(record.PriceMerge, defaults.PriceMerge, "merge price", 1),
+            PriceBuy = Usable(record.PriceBuy, defaults.PriceBuy, "buy price", 1),
         };
         if (fixes.Count > 0) Log.Warning($"Saved economy record repaired: {string.Join("; ", fixes)}.");
         return clean;
@@ -186,6 +203,7 @@ public class PlayerManager
     /// <summary>Puts a jackhammer to work at a level; with none given, buys one first.</summary>
     public void AddBoer(Jackhammer? jackhammer, int lvl)
     {
+        var bought = false;
         if (jackhammer is null)
         {
             if (_jackhammerPrefab is null) return;
@@ -193,6 +211,7 @@ public class PlayerManager
             _priceBuy = GrowPrice(_priceBuy, _ratioUpPrice);
             OnChangePriceBuyJackhammer?.Invoke(_priceBuy);
             jackhammer = PoolManager.GetPool(_jackhammerPrefab, Vector3.Zero);
+            bought = true;
         }
         for (var i = _mergesInFlight.Count - 1; i >= 0; i--)
             if (_mergesInFlight[i].Survivor == jackhammer) _mergesInFlight.RemoveAt(i);
@@ -201,6 +220,7 @@ public class PlayerManager
         _enoughCountMerge = FindMerge();
         CheckBuy();
         CheckMerge();
+        if (bought) OnRecordChanged?.Invoke();
     }
 
     private bool FindMerge()
@@ -236,6 +256,7 @@ public class PlayerManager
         OnChangePriceUp?.Invoke(_priceUp);
         Income = GrowIncome(Income);
         CheckUp();
+        OnRecordChanged?.Invoke();
     }
 
     /// <summary>Merges the two earliest jackhammers of the merge level; does nothing when no pair is there.</summary>
@@ -280,14 +301,21 @@ public class PlayerManager
         _mergesInFlight.Add((survivor, survivor.CurrentLevel + 1));
         _loopWindow?.MergeMessage(survivor.CurrentLevel);
         _gridManager.AddHex(new List<Hex>(_collected));
+        OnRecordChanged?.Invoke();
     }
+
+    /// <summary>True once the record has been loaded on Setup.</summary>
+    public bool IsLoaded => _recordLoaded;
 
     /// <summary>
     /// Writes the record. Before play starts the roster is still only the saved levels, and a
     /// merge under way has its result counted, so no jackhammer of the player is ever dropped.
+    /// Before the record has been loaded there is nothing to write: a blank record must never
+    /// overwrite the saved one.
     /// </summary>
     public void Save()
     {
+        if (!_recordLoaded) return;
         var levels = new List<int>();
         if (!_rosterLoaded)
         {

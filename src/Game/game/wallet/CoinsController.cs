@@ -13,6 +13,7 @@ public class CoinsController : ICoinsChanger
     private const int FreshCoins = 500;
 
     private readonly IGameStateEvent _stateEvent;
+    private bool _loaded;
 
     public CoinsController(IGameStateEvent stateEvent, UIManager uiManager)
     {
@@ -48,7 +49,17 @@ public class CoinsController : ICoinsChanger
 
     public virtual bool CheckPurchase(int value) => Coins >= value;
 
-    public void Save() => SaveFile.Save(_coinsValueKey, Coins);
+    /// <summary>True once the balance has been loaded; before that there is nothing of the player's to save.</summary>
+    public bool IsLoaded => _loaded;
+
+    /// <summary>
+    /// Saves the balance. Before the load has run the wallet holds nothing of the player's, so
+    /// it writes nothing: a blank 0 must never overwrite the saved balance.
+    /// </summary>
+    public void Save()
+    {
+        if (_loaded) SaveFile.Save(_coinsValueKey, Coins);
+    }
 
     public void Destroy()
     {
@@ -71,6 +82,7 @@ public class CoinsController : ICoinsChanger
             amount = 0;
         }
         Coins = SaturatingAdd(Coins, amount);
+        _loaded = true;
         OnCoinsChanged?.Invoke(Coins);
     }
 

@@ -36,11 +36,17 @@ public class LevelManager : Singleton<LevelManager>
             Log.Warning($"Saved level {CurrentLevel} is below 1; playing level 1.");
             CurrentLevel = 1;
         }
-        CurrentLevelAttempt = SaveFile.Load(_currentUserGameLevelAttemptSaveKey, 0) + 1;
-        SaveFile.Save(_currentUserGameLevelAttemptSaveKey, CurrentLevelAttempt);
-        LevelCount = SaveFile.Load(_currentUserLevelCountKey, 0) + 1;
-        SaveFile.Save(_currentUserLevelCountKey, LevelCount);
+        CurrentLevelAttempt = Next(SaveFile.Load(_currentUserGameLevelAttemptSaveKey, 0));
+        LevelCount = Next(SaveFile.Load(_currentUserLevelCountKey, 0));
+        using (SaveFile.BeginBatch())
+        {
+            SaveFile.Save(_currentUserGameLevelAttemptSaveKey, CurrentLevelAttempt);
+            SaveFile.Save(_currentUserLevelCountKey, LevelCount);
+        }
     }
+
+    // The counters stop at the largest 32-bit value instead of wrapping negative.
+    private static int Next(int count) => count == int.MaxValue ? count : count + 1;
 
     public void Setup(IEnumerable<string> scenes, SplashScreenController? splashScreen, string initialScene)
     {
@@ -71,21 +77,27 @@ public class LevelManager : Singleton<LevelManager>
 
     public void RestartCurrentLevel()
     {
-        CurrentLevelAttempt++;
-        SaveFile.Save(_currentUserGameLevelAttemptSaveKey, CurrentLevelAttempt);
-        LevelCount++;
-        SaveFile.Save(_currentUserLevelCountKey, LevelCount);
+        CurrentLevelAttempt = Next(CurrentLevelAttempt);
+        LevelCount = Next(LevelCount);
+        using (SaveFile.BeginBatch())
+        {
+            SaveFile.Save(_currentUserGameLevelAttemptSaveKey, CurrentLevelAttempt);
+            SaveFile.Save(_currentUserLevelCountKey, LevelCount);
+        }
         LoadingLevel();
     }
 
     public void CompleteCurrentLevel(bool loadNextLevel = false)
     {
-        CurrentLevel++;
-        SaveFile.Save(_currentUserGameLevelSaveKey, CurrentLevel);
+        CurrentLevel = Next(CurrentLevel);
         CurrentLevelAttempt = 1;
-        SaveFile.Save(_currentUserGameLevelAttemptSaveKey, CurrentLevelAttempt);
-        LevelCount++;
-        SaveFile.Save(_currentUserLevelCountKey, LevelCount);
+        LevelCount = Next(LevelCount);
+        using (SaveFile.BeginBatch())
+        {
+            SaveFile.Save(_currentUserGameLevelSaveKey, CurrentLevel);
+            SaveFile.Save(_currentUserGameLevelAttemptSaveKey, CurrentLevelAttempt);
+            SaveFile.Save(_currentUserLevelCountKey, LevelCount);
+        }
         if (loadNextLevel) LoadingLevel();
     }
 
