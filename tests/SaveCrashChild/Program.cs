@@ -5,6 +5,12 @@ using Hexhammer.SaveCrashChild;
 // SaveCrashChild <save file> <seed>: saves random values until killed. Every save is announced
 // with "saving ..." before and confirmed with "saved ..." after Save returns; " ." ends a line,
 // so a line cut short by the kill is recognisable.
+// SaveCrashChild play <save file> <seed>: plays the first level until killed (see PlayRun).
+if (args[0] == "play")
+{
+    PlayRun.Run(args[1], int.Parse(args[2]), Report);
+    return;
+}
 var rng = new Random(int.Parse(args[1]));
 using var file = new SqliteSaveFile(args[0], new EngineLog());
 Report("ready");

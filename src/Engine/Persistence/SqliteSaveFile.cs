@@ -27,6 +27,7 @@ public sealed class SqliteSaveFile : ISaveFile
     private readonly bool _readOnly;
     private SqliteTransaction? _batch;
     private int _batchDepth;
+    private bool _batchFailed;
     private bool _writesFailing;
     private bool _disposed;
 
@@ -66,7 +67,7 @@ public sealed class SqliteSaveFile : ISaveFile
             {
                 (stored, text) = (reader.GetString(0), reader.GetString(1));
             }
-            catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
+            catch (Exception e) when (e is InvalidOperationException or InvalidCastException or FormatException)
             {
                 // A row edited by hand (a NULL, a blob): one unreadable value must not cost the rest.
                 _log.Warning($"Save file: '{key}' holds a value that cannot be read ({e.Message}); using the default.");
@@ -95,7 +96,7 @@ public sealed class SqliteSaveFile : ISaveFile
             if (_batch is not null)
             {
                 // Written with the rest of the batch when it ends.
-                Write($"save '{key}'", () => Upsert(key, kind, text, _batch));
+                if (!Write($"save '{key}'", () => Upsert(key, kind, text, _batch), confirms: false)) _batchFailed = true;
                 return;
             }
             Write($"save '{key}'", () =>
@@ -117,7 +118,10 @@ public sealed class SqliteSaveFile : ISaveFile
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (_batchDepth++ == 0 && !_readOnly)
-                Write("start a batch of saves", () => _batch = _connection.BeginTransaction());
+            {
+                _batchFailed = false;
+                Write("start a batch of saves", () => _batch = _connection.BeginTransaction(), confirms: false);
+            }
         }
         return new BatchScope(this);
     }
@@ -132,7 +136,9 @@ public sealed class SqliteSaveFile : ISaveFile
             if (batch is null) return;
             try
             {
-                Write("save a batch of values", batch.Commit);
+                // All of it or none of it: a batch with a failed save leaves the file as it was.
+                if (_batchFailed) Write("drop a failed batch of saves", batch.Rollback, confirms: false);
+                else Write("save a batch of values", batch.Commit);
             }
             finally
             {
@@ -161,21 +167,27 @@ public sealed class SqliteSaveFile : ISaveFile
     }
 
     // A write that fails (a full disk, a file taken away) is said once, not at every save; the
-    // game plays on and says so again when saving works once more.
-    private void Write(string action, Action body)
+    // game plays on, and says so when a write that <paramref name="confirms"/> saving lands again.
+    private bool Write(string action, Action body, bool confirms = true)
     {
         try
         {
             body();
-            if (!_writesFailing) return;
-            _writesFailing = false;
-            _log.Info("Save file: saving works again.");
+            if (confirms && _writesFailing)
+            {
+                _writesFailing = false;
+                _log.Info("Save file: saving works again.");
+            }
+            return true;
         }
         catch (SqliteException e)
         {
-            if (_writesFailing) return;
-            _writesFailing = true;
-            _log.Error($"Save file: could not {action} ({e.Message}); progress cannot be kept until saving works again.");
+            if (!_writesFailing)
+            {
+                _writesFailing = true;
+                _log.Error($"Save file: could not {action} ({e.Message}); progress cannot be kept until saving works again.");
+            }
+            return false;
         }
     }
 

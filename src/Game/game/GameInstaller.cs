@@ -106,7 +106,12 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
         return false;
     }
 
-    protected override void OnStart() => _gameManager?.SetState(GameState.Setup);
+    protected override void OnStart()
+    {
+        _gameManager?.SetState(GameState.Setup);
+        // The balance just loaded is what is saved already.
+        _progressChanged = false;
+    }
 
     protected override void OnUpdate()
     {

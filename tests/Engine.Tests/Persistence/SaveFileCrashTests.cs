@@ -1,6 +1,4 @@
-using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Hexhammer.SaveCrashChild;
 
 namespace Hexhammer.Engine.Tests.Persistence;
@@ -69,65 +67,12 @@ public sealed class SaveFileCrashTests : IDisposable
         Assert.True(confirmedSaves >= Rounds, $"seed {seed}: only {confirmedSaves} saves were confirmed");
     }
 
-    private sealed record ChildRun(IReadOnlyList<string> Lines, string Errors);
-
-    private static ChildRun RunAndKill(string path, int seed, int killAfterMs)
+    private static CrashChildRun RunAndKill(string path, int seed, int killAfterMs)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SaveCrashChild.dll"));
-        start.ArgumentList.Add(path);
-        start.ArgumentList.Add(seed.ToString(CultureInfo.InvariantCulture));
-
-        var lines = new List<string>();
-        var errors = new StringBuilder();
-        using var firstLine = new ManualResetEventSlim();
-        using var child = new Process { StartInfo = start };
-        child.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (lines) lines.Add(e.Data);
-            firstLine.Set();
-        };
-        child.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null) return;
-            lock (errors) errors.AppendLine(e.Data);
-        };
-
-        child.Start();
-        child.BeginOutputReadLine();
-        child.BeginErrorReadLine();
-        bool started, exitedEarly;
-        try
-        {
-            started = firstLine.Wait(TimeSpan.FromSeconds(20));
-            if (started) Thread.Sleep(killAfterMs);
-            exitedEarly = child.HasExited;
-        }
-        finally
-        {
-            try
-            {
-                child.Kill(entireProcessTree: true);
-            }
-            catch (InvalidOperationException)
-            {
-                // Already gone; reported below.
-            }
-            // Bounded, then unbounded: the second wait drains the output readers to the end.
-            if (child.WaitForExit(TimeSpan.FromSeconds(20))) child.WaitForExit();
-        }
-
-        string errorText;
-        lock (errors) errorText = errors.ToString();
-        Assert.True(started, $"the child printed nothing: {errorText}");
-        Assert.False(exitedEarly, $"the child stopped before it was killed: {errorText}");
-        Assert.True(child.HasExited, "the child survived being killed");
-        lock (lines) return new ChildRun(lines.ToArray(), errorText);
+        var run = CrashChild.RunAndKill([path, seed.ToString(CultureInfo.InvariantCulture)], lines => lines.Count > 0, killAfterMs);
+        Assert.True(run.Started, $"the child printed nothing: {run.Errors}");
+        Assert.False(run.ExitedEarly, $"the child stopped before it was killed: {run.Errors}");
+        Assert.True(run.Killed, "the child survived being killed");
+        return run;
     }
 }

@@ -144,6 +144,123 @@ public sealed class SqliteSaveFileTests : IDisposable
         Assert.Equal(text, RawScalar("SELECT value FROM entries WHERE key = 'bad'"));
     }
 
+    [Theory]
+    [InlineData("NULL", "NULL")]
+    [InlineData("'int'", "NULL")]
+    [InlineData("NULL", "'5'")]
+    [InlineData("'int'", "x'0102'")]
+    public void A_value_the_reader_cannot_convert_gives_the_default_and_leaves_the_rest_readable(string kind, string value)
+    {
+        // A table edited by hand, without the constraints the game creates it with.
+        Directory.CreateDirectory(_dir);
+        RawExecute($"""
+            CREATE TABLE entries (key TEXT PRIMARY KEY, kind TEXT, value TEXT);
+            INSERT INTO entries VALUES ('CointsValueKey', {kind}, {value});
+            INSERT INTO entries VALUES ('level', 'int', '3');
+            """);
+
+        using (var file = new SqliteSaveFile(SavePath, _log))
+        {
+            Assert.Equal(500, file.Load("CointsValueKey", 500));
+            Assert.Equal(3, file.Load("level", 1));
+        }
+
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("'CointsValueKey'", warning.Message);
+    }
+
+    [Fact]
+    public void A_batch_is_written_whole_when_its_outermost_scope_ends()
+    {
+        using var file = new SqliteSaveFile(SavePath, _log);
+        file.Save("coins", 1);
+        using (file.BeginBatch())
+        {
+            file.Save("coins", 2);
+            using (file.BeginBatch()) file.Save("record", "bought");
+            // Not on disk yet, but the batch reads its own values.
+            Assert.Equal(1L, long.Parse((string)RawScalar("SELECT value FROM entries WHERE key = 'coins'")!));
+            Assert.Null(RawScalar("SELECT value FROM entries WHERE key = 'record'"));
+            Assert.Equal(2, file.Load("coins", 0));
+        }
+        Assert.Equal("2", RawScalar("SELECT value FROM entries WHERE key = 'coins'"));
+        Assert.Equal("bought", RawScalar("SELECT value FROM entries WHERE key = 'record'"));
+
+        // Closing the file with a batch open writes it rather than dropping it.
+        var open = file.BeginBatch();
+        file.Save("coins", 3);
+        file.Dispose();
+        open.Dispose();
+        using (var again = new SqliteSaveFile(SavePath, _log)) Assert.Equal(3, again.Load("coins", 0));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
+    public void Saves_that_keep_failing_are_said_once_until_saving_works_again()
+    {
+        using var file = new SqliteSaveFile(SavePath, _log);
+        RawExecute("DROP TABLE entries");
+        for (var i = 0; i < 5; i++) file.Save("coins", i);
+        using (file.BeginBatch())
+        {
+            file.Save("coins", 9);
+            file.Save("record", "x");
+        }
+        var error = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Error, error.Level);
+        Assert.Contains("progress cannot be kept", error.Message);
+
+        RawExecute("CREATE TABLE entries (key TEXT PRIMARY KEY, kind TEXT NOT NULL, value TEXT NOT NULL)");
+        file.Save("coins", 10);
+        Assert.Equal(10, file.Load("coins", 0));
+        RawExecute("DROP TABLE entries");
+        file.Save("coins", 11);
+        Assert.Equal([LogLevel.Error, LogLevel.Info, LogLevel.Error], _log.Entries.Select(e => e.Level));
+    }
+
+    [Fact]
+    public void A_batch_with_a_failed_save_leaves_the_file_as_it_was()
+    {
+        using var file = new SqliteSaveFile(SavePath, _log);
+        file.Save("coins", 1);
+        file.Save("record", "one");
+        // A trigger that refuses the second write stands in for a disk that fills up mid-batch.
+        RawExecute("CREATE TRIGGER refuse BEFORE INSERT ON entries WHEN NEW.key = 'record' BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+        using (file.BeginBatch())
+        {
+            file.Save("coins", 2);
+            file.Save("record", "two");
+        }
+        Assert.Equal(1, file.Load("coins", 0));
+        Assert.Equal("one", file.Load("record", ""));
+        Assert.Contains("progress cannot be kept", Assert.Single(_log.Entries).Message);
+    }
+
+    [Fact]
+    public void A_read_only_save_loads_says_so_once_and_drops_saves_quietly()
+    {
+        using (var file = new SqliteSaveFile(SavePath, _log)) file.Save("coins", 7);
+        using var readOnly = ReadOnlyFile.Make(SavePath);
+
+        using (var file = new SqliteSaveFile(SavePath, _log))
+        {
+            Assert.True(file.IsReadOnly);
+            Assert.Equal(7, file.Load("coins", 0));
+            file.Save("coins", 8);
+            using (file.BeginBatch())
+            {
+                file.Save("coins", 9);
+                file.Save("record", "x");
+            }
+            Assert.Equal(7, file.Load("coins", 0));
+        }
+
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("the save file is read-only; progress will not be kept", warning.Message);
+    }
+
     public static TheoryData<string> CorruptContents => new() { "random bytes", "text", "truncated save", "damaged pages" };
 
     [Theory, MemberData(nameof(CorruptContents))]

@@ -23,10 +23,10 @@ public sealed class EconomyLevel : IDisposable
     private readonly string _sceneName;
 
     public EconomyLevel(LevelDesign? design = null, Action<ISaveFile>? saved = null,
-        Action<Scene, GameInstaller>? configure = null)
+        Action<Scene, GameInstaller>? configure = null, ISaveFile? saveFile = null)
     {
         TestStatics.Reset();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(saveFile: saveFile);
         saved?.Invoke(Host.Runtime.SaveFile);
         Content = new GameContent(LevelFixture.SharedSounds);
         design ??= DefaultDesign;

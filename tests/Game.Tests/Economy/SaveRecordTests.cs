@@ -58,6 +58,8 @@ public class SaveRecordTests
         { [], [60, 150, 225, 338], [0], [60, 150, 225, 338], true },
         { null, [60, 150, 225, 338], [0], [60, 150, 225, 338], true },
         { [1], [-3, -1, -100, int.MinValue], [1], [35, 100, 100, 100], true },
+        // What {"Jackhammer":null} reads as: every number 0.
+        { null, [0, 0, 0, 0], [0], [35, 100, 100, 100], true },
     };
 
     [Theory]
@@ -79,5 +81,17 @@ public class SaveRecordTests
         Assert.Equal(roster, level.RosterLevels);
         Assert.Equal(played, new[] { economy.Income, economy.PriceUp, economy.PriceMerge, economy.PriceBuy });
         Assert.Equal(warned, level.Host.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("record repaired")));
+    }
+
+    [Fact]
+    public void A_roster_no_play_can_reach_is_cut_with_a_warning()
+    {
+        var record = EconomyLevel.Record(Enumerable.Repeat(1, 100_000).ToArray());
+        using var level = new EconomyLevel(saved: EconomyLevel.Returning(record, 1000)).Load();
+
+        level.Host.Runtime.SetFocus(false);
+
+        Assert.Equal(Enumerable.Repeat(1, PlayerManager.MaxSavedRoster), level.SavedRecord!.Jackhammer);
+        Assert.Contains(level.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("cut to"));
     }
 }

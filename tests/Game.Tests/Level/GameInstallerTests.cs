@@ -186,6 +186,31 @@ public class GameInstallerTests
         Assert.Equal(expectedCalls, ads.Calls);
     }
 
+    [Fact]
+    public void A_tick_that_throws_is_logged_and_the_rest_of_the_frame_still_runs()
+    {
+        CountingAds? ads = null;
+        using var level = new LevelFixture(extraBuild: scene =>
+        {
+            ads = new SceneObject("Ads", scene).AddComponent<CountingAds>();
+        }).Load();
+        ads!.Countdown = -1f;
+        level.Installer.GameManager!.SetState(GameState.GameLoop);
+        var ticks = new List<PerFrame>();
+        for (var i = 0; i < 3; i++)
+        {
+            var tick = new PerFrame { OnTick = t => { if (t == ticks[1]) throw new InvalidOperationException("tick broke"); } };
+            ticks.Add(tick);
+            level.Installer.AddTo(tick);
+        }
+
+        level.Host.RunFrames(2);
+
+        Assert.All(ticks, t => Assert.Equal(2, t.Ticks));
+        Assert.Equal(2, ads.Calls);
+        Assert.Equal(2, level.Host.Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("tick broke")));
+    }
+
     private static Delegate[] GetHandlers(GameManager manager)
     {
         var field = typeof(GameManager).GetField(nameof(GameManager.OnStateChanged),

@@ -72,6 +72,20 @@ public class LevelManagerTests : IDisposable
     }
 
     [Fact]
+    public void Counters_at_the_32_bit_limit_stay_there_instead_of_wrapping_negative()
+    {
+        foreach (var key in new[] { Level, Attempt, Plays }) _save.Save(key, int.MaxValue);
+
+        var manager = Launch("A");
+        Assert.Equal((int.MaxValue, int.MaxValue), (manager.CurrentLevelAttempt, manager.LevelCount));
+        manager.RestartCurrentLevel();
+        Assert.Equal((int.MaxValue, int.MaxValue), (manager.CurrentLevelAttempt, manager.LevelCount));
+        manager.CompleteCurrentLevel();
+        Assert.Equal((int.MaxValue, 1, int.MaxValue), (manager.CurrentLevel, manager.CurrentLevelAttempt, manager.LevelCount));
+        Assert.Equal((int.MaxValue, 1, int.MaxValue), (_save.Load(Level, 0), _save.Load(Attempt, 0), _save.Load(Plays, 0)));
+    }
+
+    [Fact]
     public void Completing_without_loading_changes_no_scene()
     {
         var manager = Launch("A", "B");

@@ -1,0 +1,76 @@
+using System.Globalization;
+using Hexhammer.Engine;
+using Hexhammer.SaveCrashChild;
+
+namespace Hexhammer.Game.Tests;
+
+/// <summary>
+/// Plays a level in a child process on a real save file and kills it at a random moment, over
+/// and over: what is on disk afterwards is one moment of play, a few seconds old at most, whose
+/// balance, prices and roster agree with each other.
+/// </summary>
+public sealed class ProgressKillTests : IDisposable
+{
+    private const int Rounds = 8;
+    // The periodic save's interval plus a frame or two of slack.
+    private const float MaxAge = GameInstaller.ProgressSaveInterval + 0.1f;
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hexhammer-play-kill-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private sealed record Moment(float Time, int Coins, int Income, int PriceUp, int PriceMerge, int PriceBuy, int Purchases, int Merges);
+
+    [Fact]
+    public void A_killed_game_keeps_a_consistent_save_of_the_last_few_seconds_of_play()
+    {
+        var seed = Environment.TickCount;
+        var rng = new Random(seed);
+        var checkedSaves = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var path = Path.Combine(_dir, $"save-{round}.db");
+            var childSeed = rng.Next();
+            var run = CrashChild.RunAndKill(["play", path, childSeed.ToString(CultureInfo.InvariantCulture)],
+                lines => lines.Count > 0 && lines[^1] == "ready .", killAfterMs: rng.Next(300, 1500));
+            var context = $"seed {seed}, round {round}, child seed {childSeed}";
+            Assert.True(run.Started && !run.ExitedEarly && run.Killed, $"{context}: {run.Errors}");
+            Assert.DoesNotContain("[ERROR]", run.Errors);
+
+            var moments = run.Lines.Select(Parse).OfType<Moment>().ToList();
+            var latest = moments[^1];
+            Assert.True(latest.Time > 2 * MaxAge, $"{context}: only {latest.Time} s were played before the kill");
+
+            var log = new EngineLog { EchoToConsole = false };
+            using var file = new SqliteSaveFile(path, log);
+            var coins = file.Load("CointsValueKey", -1);
+            var record = file.Load<PlayerManager.SaveData?>(PlayerManager.SaveKey, null);
+            Assert.True(coins >= 0 && record is not null, $"{context}: nothing saved after {latest.Time} s of play");
+
+            // The newest moment the save shows: balance, income and prices all from one moment.
+            var saved = moments.LastOrDefault(m => (m.Coins, m.Income, m.PriceUp, m.PriceMerge, m.PriceBuy) ==
+                                                   (coins, record!.Income, record.PriceUp, record.PriceMerge, record.PriceBuy));
+            Assert.True(saved is not null, $"{context}: the save ({coins} coins, income {record!.Income}, prices " +
+                                           $"{record.PriceUp}/{record.PriceMerge}/{record.PriceBuy}) is no moment of play");
+            Assert.True(saved!.Time >= latest.Time - MaxAge, $"{context}: the save is from {saved.Time} s, play went on to {latest.Time} s");
+            // Every purchase adds one level-0 jackhammer and a merge turns two of one level into one
+            // of the next, so the roster holds 1 + purchases jackhammers' worth of level 0.
+            Assert.Equal(1 + saved.Purchases - saved.Merges, record!.Jackhammer.Count);
+            Assert.Equal(1 + saved.Purchases, record.Jackhammer.Sum(level => 1 << level));
+            Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+            checkedSaves++;
+        }
+        Assert.Equal(Rounds, checkedSaves);
+    }
+
+    private static Moment? Parse(string line)
+    {
+        var parts = line.Split(' ');
+        if (parts is not ["state", var time, var coins, var income, var up, var merge, var buy, var purchases, var merges, "."]) return null;
+        static int I(string s) => int.Parse(s, CultureInfo.InvariantCulture);
+        return new Moment(float.Parse(time, CultureInfo.InvariantCulture), I(coins), I(income), I(up), I(merge), I(buy), I(purchases), I(merges));
+    }
+}
