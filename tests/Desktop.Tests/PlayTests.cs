@@ -254,7 +254,7 @@ public sealed class PlayTests
         Assert.True(caption > 300, $"No caption on NEXT LEVEL: {caption} white pixels ({path}).");
     }
 
-    private static bool StartIsShown(PngImage image) =>
+    internal static bool StartIsShown(PngImage image) =>
         // Left and right of the caption: the gold face, hover tint or not.
         LookOf(Average(image, Beside(image, PageLayout.StartButton, -PageLayout.StartButtonWidth * 0.4f), 3, 3), Gold) == ButtonLook.Enabled
         && LookOf(Average(image, Beside(image, PageLayout.StartButton, PageLayout.StartButtonWidth * 0.4f), 3, 3), Gold) == ButtonLook.Enabled;
