@@ -80,7 +80,7 @@ public class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void Muting_sounds_does_not_stop_an_effect_and_unmuting_reaches_only_the_playing_ones()
+    public void Muting_sounds_does_not_stop_an_effect_and_a_pooled_source_follows_the_switch_when_reused()
     {
         var sound = SetUp();
         var brief = sound.PlaySound(Short)!;
@@ -95,8 +95,10 @@ public class SoundManagerTests : IDisposable
         sound.IsSounds = true;
 
         Assert.False(playing.Mute);
-        Assert.True(brief.Mute); // idle in the pool: not touched
         Assert.True(sound.IsSounds);
+        var reused = sound.PlaySound(Short)!;
+        Assert.Same(brief, reused);
+        Assert.False(reused.Mute);
     }
 
     [Fact]
@@ -143,6 +145,14 @@ public class SoundManagerTests : IDisposable
         Assert.NotSame(oldComponent, sound.Component);
         Assert.NotSame(old, sound.PlaySound(Short));
         Assert.Single(World.FindFirstObjectOfType<SoundManager>()!.SceneObject.Components.OfType<AudioSource>());
+
+        // Level after level, one holder with its sources, not one more each time.
+        SetUp();
+        SetUp();
+        _host.RunFrame();
+        Assert.False(World.IsAlive(oldComponent));
+        Assert.False(World.IsAlive(old));
+        Assert.Single(World.FindObjectsOfType<SoundManagerComponent>(includeInactive: true));
     }
 
     [Fact]

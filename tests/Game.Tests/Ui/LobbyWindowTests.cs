@@ -32,6 +32,32 @@ public class LobbyWindowTests
     }
 
     [Fact]
+    public void Every_return_to_the_lobby_blinks_the_prompt_over_its_whole_range()
+    {
+        using var level = new UiLevel().Load();
+        var lobby = level.Window<LobbyWindow>();
+        var prompt = lobby.TapToStartTMP;
+        var rest = prompt.Color.A;
+
+        // Returns caught half-way through a blink, at different points of it.
+        foreach (var wait in new[] { 0.55f, 0.3f, 1.1f })
+        {
+            level.Host.RunSeconds(wait);
+            level.Click(lobby.ButtonOpenSettings);
+            level.Click(level.Window<SettingsWindow>().CloseButton);
+        }
+
+        var alphas = new List<float>();
+        for (var frame = 0; frame < 180; frame++)
+        {
+            level.Host.RunFrame();
+            alphas.Add(prompt.Color.A);
+        }
+        Assert.Equal(rest, alphas.Min(), 0.02f);
+        Assert.Equal(lobby.EndSize, alphas.Max(), 0.02f);
+    }
+
+    [Fact]
     public void Once_play_starts_the_lobby_follows_the_balance_no_longer_and_its_buttons_do_nothing()
     {
         using var level = new UiLevel().Load();

@@ -11,6 +11,7 @@ public class LobbyWindow : UIWindow
 {
     private UIManager _uiManager = null!;
     private ICoinsChanger? _coinsChanger;
+    private float _promptRestAlpha;
 
     // Set by the level designer.
     public Button ButtonStartGame { get; set; } = null!;
@@ -40,6 +41,7 @@ public class LobbyWindow : UIWindow
     public override void Setup(UIManager uiManager)
     {
         _uiManager = uiManager;
+        _promptRestAlpha = TapToStartTMP.Color.A;
         ButtonStartGame.OnClick.AddListener(ClickButtonStart);
         ButtonOpenSettings.OnClick.AddListener(ClickButtonSettings);
         OnShowing += OnShow;
@@ -60,9 +62,14 @@ public class LobbyWindow : UIWindow
 
     protected override void OnDestroyed() => Unsubscribe();
 
-    // A blink already running is left alone: each return to the lobby adds one more.
-    private void OnShow() =>
+    // Each showing blinks afresh from the prompt's rest alpha: a blink added on top of one that
+    // is half-way would narrow the range at every return until the prompt stood still.
+    private void OnShow()
+    {
+        Tweens.Kill(TapToStartTMP);
+        TapToStartTMP.Color = TapToStartTMP.Color.SetAlpha(_promptRestAlpha);
         TapToStartTMP.DoFade(EndSize, AnimationTime).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
 
     private void UpdateCoinsText(int value)
     {

@@ -33,6 +33,8 @@ public class SoundManager : Singleton<SoundManager>
 
     public void Setup(Dictionary<string, bool> settings)
     {
+        // One holder at a time: the last level's, with its pooled sources, goes with this setup.
+        if (World.IsAlive(_component)) World.Destroy(_component!.SceneObject);
         ClearPool();
         var holder = new SceneObject(nameof(SoundManager));
         _component = holder.AddComponent<SoundManagerComponent>();

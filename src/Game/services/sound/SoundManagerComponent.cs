@@ -25,6 +25,8 @@ public class SoundManagerComponent : Component
 
     public void AddAudioSources(AudioSource audioSource)
     {
+        // A source back from the pool may still carry the switch of when it last played.
+        audioSource.Mute = _mute;
         _activeAudioSources.Add(audioSource);
         audioSource.Transform.SetParent(Transform, worldPositionStays: true);
     }
