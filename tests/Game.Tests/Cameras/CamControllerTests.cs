@@ -82,7 +82,7 @@ public sealed class CamControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_move_during_the_first_starts_from_the_height_reached_and_ends_an_offset_below_it()
+    public void Moves_asked_for_in_quick_succession_add_up_to_the_whole_distance()
     {
         var preview = _game.AddCamera<PreviewSceneCam>(new Vector3(0, 10, 0));
         var controller = _game.Control(preview);
@@ -93,10 +93,17 @@ public sealed class CamControllerTests : IDisposable
         var reached = preview.Transform.Position.Y;
         Assert.InRange(reached, 8.01f, 9.99f);
         controller.MoveTo(new Vector3(0, -2, 0), 3f);
+        _game.Host.RunFrame();
+        // On from where it stands, no jump.
+        Assert.InRange(preview.Transform.Position.Y, reached - 0.2f, reached);
 
         _game.Host.RunSeconds(3f);
+        Assert.Equal(6f, preview.Transform.Position.Y, 4);
 
-        Assert.Equal(reached - 2f, preview.Transform.Position.Y, 4);
+        // A move after the others have ended starts from where the camera is.
+        controller.MoveTo(new Vector3(0, -2, 0), 3f);
+        _game.Host.RunSeconds(3.1f);
+        Assert.Equal(4f, preview.Transform.Position.Y, 4);
     }
 
     [Fact]

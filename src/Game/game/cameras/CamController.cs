@@ -12,6 +12,9 @@ public class CamController : IWatcher
     private readonly IGameStateEvent _stateEvent;
     private readonly CamBase[] _camBases;
     private CamBase? _activeCam;
+    private Tween _move;
+    private CamBase? _moveCam;
+    private Vector3 _moveTarget;
 
     public CamController(IGameStateEvent stateEvent, CamBase[] camBases)
     {
@@ -50,12 +53,20 @@ public class CamController : IWatcher
 
     public virtual void Shake(float intensity, float duration) => _activeCam?.ShakeCamera(intensity, duration);
 
-    /// <summary>Moves the active camera by <paramref name="target"/> from where it stands now.</summary>
+    /// <summary>
+    /// Moves the active camera by <paramref name="target"/>. Moves add up: one asked for while
+    /// another runs goes on from that one's end, so quick layer drops still travel the whole way.
+    /// </summary>
     public virtual void MoveTo(Vector3 target, float duration)
     {
         if (!World.IsAlive(_activeCam)) return;
         var transform = _activeCam!.Transform;
-        transform.DoMove(transform.Position + target, duration);
+        var running = _move.IsActive && _moveCam == _activeCam;
+        var from = running ? _moveTarget : transform.Position;
+        if (running) _move.Kill();
+        _moveCam = _activeCam;
+        _moveTarget = from + target;
+        _move = transform.DoMove(_moveTarget, duration);
     }
 
     private void OnStateChanged(GameState state)
