@@ -258,11 +258,7 @@ public sealed class GridManagerTests : IDisposable
         // Played out: one camera move per layer after the first, then the level completes.
         var requests = 0;
         while (terrain.State.CurrentState != GameState.GameComplete && requests++ < 100) terrain.Grid.GetFreeHex(1000);
-        if (terrain.Grid.Layers.Count == 0 && tiles.Length == unplaced.Length)
-        {
-            Assert.Empty(terrain.Watcher.Moves);
-            return;
-        }
+        // A terrain with no tile on any layer has nothing to claim: it completes at the first request.
         Assert.Equal(GameState.GameComplete, terrain.State.CurrentState);
         Assert.Equal(expectedLayers.Split(';').Length - 1, terrain.Watcher.Moves.Count);
     }

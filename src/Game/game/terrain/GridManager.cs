@@ -19,6 +19,7 @@ public class GridManager : Component
     private IGameStateChanger? _stateChanger;
     private IWatcher? _watcher;
     private int _currentLayerHex;
+    private bool _completed;
 
     public GridSettings Settings { get; set; } = new() { OffsetHeight = -0.5f, HeightLayers = 4 };
 
@@ -52,6 +53,7 @@ public class GridManager : Component
     {
         _allHex.RemoveAll(h => !World.IsAlive(h));
         _hexObjects.Clear();
+        _completed = false;
 
         var offset = Settings.OffsetHeight;
         var divisor = Settings.HeightLayers;
@@ -111,14 +113,19 @@ public class GridManager : Component
     /// <summary>A random tile of the current layer with the requester's damage claimed on it; none when the terrain is used up.</summary>
     public Hex? GetFreeHex(int damage)
     {
-        if (_hexObjects.Count == 0) return null;
+        // A terrain with nothing left to claim (also one whose tiles all missed the layers) is done.
+        if (_hexObjects.Count == 0)
+        {
+            Complete();
+            return null;
+        }
         if (_hexObjects[0].Count == 0)
         {
             _currentLayerHex++;
             _hexObjects.RemoveAt(0);
             if (_hexObjects.Count == 0)
             {
-                _stateChanger?.SetState(GameState.GameComplete);
+                Complete();
                 return null;
             }
             _watcher?.MoveTo(new Vector3(0, Settings.OffsetHeight, 0), CameraMoveDuration);
@@ -131,6 +138,13 @@ public class GridManager : Component
         hex.PotentialHealth -= damage;
         if (hex.PotentialHealth <= 0) current.Remove(hex);
         return hex;
+    }
+
+    private void Complete()
+    {
+        if (_completed) return;
+        _completed = true;
+        _stateChanger?.SetState(GameState.GameComplete);
     }
 
     /// <summary>True when no layer holds a tile (destroyed tiles still listed count as tiles).</summary>
