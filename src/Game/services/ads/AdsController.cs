@@ -5,8 +5,8 @@ namespace Hexhammer.Game;
 
 /// <summary>
 /// Interstitial ads, at most one per cooldown. Set up once with the remote settings; from then
-/// on the countdown runs every frame while interstitials are on, and the level's loop asks for
-/// an interstitial whenever it has run out. The app key goes to the ad network and nowhere else.
+/// on the countdown runs every frame while interstitials are on and none is on screen, and the
+/// level's loop asks for an interstitial whenever it has run out. The app key goes to the ad network and nowhere else.
 /// </summary>
 public class AdsController : Singleton<AdsController>
 {
@@ -18,6 +18,7 @@ public class AdsController : Singleton<AdsController>
     private string? _ironSourceAndroidId;
     private float _cooldownAdsShow;
     private IAdNetwork? _network;
+    private bool _interstitialShowing;
 
     /// <summary>Seconds until the next interstitial may show.</summary>
     public float CurrentTime { get; protected set; }
@@ -106,7 +107,8 @@ public class AdsController : Singleton<AdsController>
 
     protected override void OnUpdate()
     {
-        if (_adsShow) CurrentTime -= Time.DeltaTime;
+        // The time a player spends looking at an interstitial is not play time between two of them.
+        if (_adsShow && !_interstitialShowing) CurrentTime -= Time.DeltaTime;
     }
 
     protected override void OnPauseChanged(bool isPaused) => Network.OnApplicationPause(isPaused);
@@ -121,15 +123,23 @@ public class AdsController : Singleton<AdsController>
 
     private void InterstitialAdLoadFailedEvent(AdError error) => Network.LoadInterstitial();
 
-    private void InterstitialAdShowSucceededEvent() { }
+    private void InterstitialAdShowSucceededEvent() => _interstitialShowing = true;
 
-    private void InterstitialAdShowFailedEvent(AdError error) => Network.LoadInterstitial();
+    private void InterstitialAdShowFailedEvent(AdError error)
+    {
+        _interstitialShowing = false;
+        Network.LoadInterstitial();
+    }
 
     private void InterstitialAdClickedEvent() { }
 
-    private void InterstitialAdOpenedEvent() { }
+    private void InterstitialAdOpenedEvent() => _interstitialShowing = true;
 
-    private void InterstitialAdClosedEvent() => Network.LoadInterstitial();
+    private void InterstitialAdClosedEvent()
+    {
+        _interstitialShowing = false;
+        Network.LoadInterstitial();
+    }
 
     private void CheckTimerInterstitialAdsAfterRewardAds() { }
 
