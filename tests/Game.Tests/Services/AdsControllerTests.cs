@@ -187,6 +187,36 @@ public sealed class AdsControllerTests : IDisposable
         Assert.Equal(countdown, ads.CurrentTime);
     }
 
+    [Theory]
+    [InlineData("before the initialisation", 30f, 1, 8, 1)]
+    [InlineData("switched off", 0f, 1, 0, 1)]
+    [InlineData("shorter cooldown", 20f, 1, 8, 1)]
+    [InlineData("new key", 60f, 1, 8, 2)]
+    public void Late_settings_replace_those_of_the_set_up(string change, float countdown, int loads, int subscribers, int inits)
+    {
+        var ads = AdsController.Instance!;
+        if (change == "before the initialisation")
+        {
+            ads.Setup(new Settings(40f, false, Key));
+            ads.ApplySettings(new Settings(30f, true, Key));
+            _host.RunFrames(6);
+        }
+        else
+        {
+            ads = Initialised(cooldown: 60f, adsShow: true);
+            ads.ApplySettings(change switch
+            {
+                "switched off" => new Settings(60f, false, Key),
+                "shorter cooldown" => new Settings(20f, true, Key),
+                _ => new Settings(60f, true, "0f1e2d3c4"),
+            });
+        }
+
+        Assert.Equal(countdown, ads.CurrentTime);
+        Assert.Equal((loads, subscribers, inits), (Network.LoadRequests, Network.SubscriberCount, Network.Calls.Count(c => c == "Init")));
+        Assert.Equal(change == "new key" ? "0f1e2d3c4" : Key, Network.AppKey);
+    }
+
     [Fact]
     public void Pausing_is_forwarded_every_time_whatever_the_switch_and_before_set_up()
     {

@@ -95,6 +95,32 @@ public class BootstrapperTests
         Assert.Contains(start.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("remote settings"));
     }
 
+    [Fact]
+    public void Past_the_limit_the_ads_start_from_the_built_in_settings_and_take_the_late_answer_when_it_comes()
+    {
+        using var start = new StartupFixture();
+        start.Remote.CompleteOnNextFrame = false;
+        start.Open();
+        Assert.True(start.RunUntilDone(900));
+        var ads = AdsController.Instance!;
+        var network = (ScriptedAdNetwork)start.Host.Runtime.Platform.Ads;
+        var builtIn = RemoteConfigController.Instance!.Defaults;
+        Assert.Matches("^[0-9a-fA-F]{9}$", builtIn.IronSourceAndroidId);
+        Assert.Equal(builtIn.IronSourceAndroidId, network.AppKey);
+        Assert.Equal((0, 0f), (network.LoadRequests, ads.CurrentTime));
+
+        start.Remote.Origin = ConfigOrigin.Remote;
+        start.Remote.Values["CooldownAdsShow"] = 30f;
+        start.Remote.Values["AdsShow"] = true;
+        start.Remote.Values["IronSourceAndroidId"] = "0f1e2d3c4";
+        start.Remote.CompleteFetch();
+        start.Host.RunSeconds(1f);
+
+        Assert.Equal("0f1e2d3c4", network.AppKey);
+        Assert.Equal((1, 8), (network.LoadRequests, network.SubscriberCount));
+        Assert.Equal(29f, ads.CurrentTime, 2);
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]

@@ -19,6 +19,7 @@ public class AdsController : Singleton<AdsController>
     private float _cooldownAdsShow;
     private IAdNetwork? _network;
     private bool _interstitialShowing;
+    private bool _networkFailed;
 
     /// <summary>Seconds until the next interstitial may show.</summary>
     public float CurrentTime { get; protected set; }
@@ -32,6 +33,47 @@ public class AdsController : Singleton<AdsController>
         _adsShow = settings.AdsShow;
         _ironSourceAndroidId = settings.IronSourceAndroidId;
         Initialize();
+    }
+
+    /// <summary>
+    /// Settings that arrive after <see cref="Setup"/> (remote settings that answered after the start
+    /// stopped waiting for them) replace the ones it was given.
+    /// </summary>
+    public void ApplySettings(RemoteConfigController.Settings settings)
+    {
+        if (!World.IsAlive(this) || _networkFailed) return;
+        var wasOn = _adsShow;
+        var oldKey = _ironSourceAndroidId;
+        _cooldownAdsShow = settings.CooldownAdsShow;
+        _adsShow = settings.AdsShow;
+        _ironSourceAndroidId = settings.IronSourceAndroidId;
+        Log.Info($"Ads: new settings: interstitials {(_adsShow ? "on" : "off")}, cooldown {_cooldownAdsShow} s.");
+        // An initialisation still to come reads the new values itself.
+        if (!IsInitialization) return;
+        try
+        {
+            var network = Network;
+            if (!string.IsNullOrEmpty(_ironSourceAndroidId) && _ironSourceAndroidId != oldKey) network.Init(_ironSourceAndroidId);
+            if (_adsShow && !wasOn)
+            {
+                network.LoadInterstitial();
+                CurrentTime = _cooldownAdsShow;
+                Subscribe();
+            }
+            else if (!_adsShow && wasOn)
+            {
+                Unsubscribe();
+                CurrentTime = 0f;
+            }
+            else if (_adsShow && CurrentTime > _cooldownAdsShow)
+            {
+                CurrentTime = _cooldownAdsShow;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Ads: the new settings could not be applied: {Scrub(ex.GetType().Name + ": " + ex.Message)}");
+        }
     }
 
     /// <summary>Shows an interstitial when the countdown has run out and one is ready.</summary>
@@ -73,6 +115,7 @@ public class AdsController : Singleton<AdsController>
                 // The start-up waits for this flag; without it the game would never get past the
                 // splash. The run goes on without interstitials.
                 _adsShow = false;
+                _networkFailed = true;
                 CurrentTime = 0f;
                 IsInitialization = true;
             }

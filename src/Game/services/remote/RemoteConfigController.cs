@@ -35,6 +35,9 @@ public partial class RemoteConfigController : Singleton<RemoteConfigController>
     /// <summary>The settings in force; the empty record until the first answer is applied.</summary>
     public Settings Value { get; private set; }
 
+    /// <summary>The built-in settings: what no answer at all gives, and what the start goes on with when the answer is late.</summary>
+    public Settings Defaults => new(_cooldownAdsShowDefault, _adsShowDefault, _ironSourceAndroidIdDefault);
+
     /// <summary>True once an answer has been applied; false while a fetch is pending.</summary>
     public bool Fetched { get; private set; }
 
@@ -90,7 +93,7 @@ public partial class RemoteConfigController : Singleton<RemoteConfigController>
         switch (response.RequestOrigin)
         {
             case ConfigOrigin.Default:
-                Value = new Settings(_cooldownAdsShowDefault, _adsShowDefault, _ironSourceAndroidIdDefault);
+                Value = Defaults;
                 break;
             case ConfigOrigin.Cached:
             case ConfigOrigin.Remote:
