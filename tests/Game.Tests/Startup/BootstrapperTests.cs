@@ -21,6 +21,7 @@ public class BootstrapperTests
         Assert.Equal([StartupFixture.LevelA], LevelManager.Instance!.Scenes);
         Assert.Equal([GameScenes.CoreScene, StartupFixture.LevelA], start.Loaded);
         Assert.False(start.Splash.SceneObject.ActiveSelf);
+        Assert.False(start.Host.Runtime.HasFatalError);
     }
 
     [Fact]
@@ -133,6 +134,29 @@ public class BootstrapperTests
         Assert.True(start.RunUntilDone());
 
         Assert.Equal(copies, made);
+    }
+
+    [Theory]
+    [InlineData("missing settings")]
+    [InlineData("broken frame-rate readout")]
+    public void A_failing_start_says_so_on_the_splash_and_tells_the_host(string failure)
+    {
+        var readout = new Prefab("FpsCounter", _ => throw new InvalidOperationException("the readout is broken"), isUi: true);
+        using var start = new StartupFixture(() => new CoreSettings { FpsCounterEnabled = true, FpsCounter = readout, Scenes = [StartupFixture.LevelA] });
+        if (failure == "missing settings") Resources.Register(CoreSettings.AssetName, "not settings");
+        // Without a core start the splash is hidden first, so the failure has to bring it back.
+        start.Open(coreStart: false);
+
+        start.Host.RunFrames(120);
+
+        Assert.Contains(start.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("start-up"));
+        Assert.True(start.Host.Runtime.HasFatalError);
+        var splash = start.Splash;
+        Assert.True(splash.SceneObject.ActiveInHierarchy);
+        Assert.True(splash.ErrorText!.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith("Something went wrong while loading.\nSee the log for details", splash.ErrorText.Value);
+        Assert.False(splash.Loading!.ActiveSelf);
+        Assert.False(start.Host.Runtime.QuitRequested);
     }
 
     [Fact]

@@ -83,6 +83,8 @@ public class Bootstrapper : Component
         catch (Exception ex)
         {
             Log.Error($"Unhandled error in the start-up: {ex}");
+            Application.ReportFatalError();
+            if (SplashScreen is { } splash && World.IsAlive(splash)) splash.ShowLoadingError();
         }
     }
 
