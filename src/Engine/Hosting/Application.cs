@@ -17,8 +17,6 @@ public static class Application
     /// <summary>Tells the host that the game cannot go on: it ends with a failure code once the player closes it.</summary>
     public static void ReportFatalError() => GameRuntime.Current.ReportFatalError();
 
-    public static bool HasFatalError => GameRuntime.Current.HasFatalError;
-
     public static int ScreenWidth => GameRuntime.Current.ScreenWidth;
     public static int ScreenHeight => GameRuntime.Current.ScreenHeight;
 

@@ -6,7 +6,8 @@ namespace Hexhammer.Game;
 /// <summary>
 /// Interstitial ads, at most one per cooldown. Set up once with the remote settings; from then
 /// on the countdown runs every frame while interstitials are on and none is on screen, and the
-/// level's loop asks for an interstitial whenever it has run out. The app key goes to the ad network and nowhere else.
+/// level's loop asks for an interstitial whenever it has run out. The app key goes to the ad
+/// network and nowhere else.
 /// </summary>
 public class AdsController : Singleton<AdsController>
 {
@@ -63,6 +64,8 @@ public class AdsController : Singleton<AdsController>
             else if (!_adsShow && wasOn)
             {
                 Unsubscribe();
+                // Its close would no longer be heard.
+                _interstitialShowing = false;
                 CurrentTime = 0f;
             }
             else if (_adsShow && CurrentTime > _cooldownAdsShow)
