@@ -84,6 +84,7 @@ internal sealed class DesktopGame
         {
             exitCode = Math.Max(exitCode, ShutDown(runtime, saveFile, renderer, font, audio, windowOpen));
         }
+        if (runtime is { HasFatalError: true }) exitCode = 1;
         return exitCode;
     }
 

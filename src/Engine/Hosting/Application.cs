@@ -14,6 +14,9 @@ public static class Application
     /// <summary>Asks the host to end the game after this frame, through the same path as closing the window.</summary>
     public static void Quit() => GameRuntime.Current.RequestQuit();
 
+    /// <summary>Tells the host that the game cannot go on: it ends with a failure code once the player closes it.</summary>
+    public static void ReportFatalError() => GameRuntime.Current.ReportFatalError();
+
     public static int ScreenWidth => GameRuntime.Current.ScreenWidth;
     public static int ScreenHeight => GameRuntime.Current.ScreenHeight;
 

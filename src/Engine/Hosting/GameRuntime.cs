@@ -61,6 +61,12 @@ public sealed class GameRuntime : IDisposable
     public bool IsFocused { get; private set; } = true;
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// True once the game has met an error it cannot go on from. The game keeps running so it can
+    /// say so; the host ends with a failure code when the player closes it.
+    /// </summary>
+    public bool HasFatalError { get; private set; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
 
@@ -175,6 +181,8 @@ public sealed class GameRuntime : IDisposable
     }
 
     public void RequestQuit() => QuitRequested = true;
+
+    public void ReportFatalError() => HasFatalError = true;
 
     /// <summary>Ends the game: every scene is unloaded so every destroy handler runs, then the save file closes.</summary>
     public void Shutdown()

@@ -51,7 +51,7 @@ public static class CoreSceneBuilder
     public static void Build(Scene scene)
     {
         var splash = new SceneObject(SplashName, scene, isUi: true);
-        splash.AddComponent<SplashScreenController>();
+        var controller = splash.AddComponent<SplashScreenController>();
         var canvas = splash.AddComponent<Canvas>();
         canvas.SortOrder = 1000;
 
@@ -89,6 +89,17 @@ public static class CoreSceneBuilder
         mark.Outer = outer.RectTransform;
         mark.Inner = inner.RectTransform;
         mark.Dots = dotsText;
+
+        // Hidden unless a load fails; it then stands where the dots were.
+        var error = Ui(splash, "Error", new Vector2(0, 430), new Vector2(1000, 260));
+        var errorText = error.AddComponent<Text>();
+        errorText.FontSize = 40;
+        errorText.Color = Color.White;
+        error.SetActive(false);
+
+        controller.ErrorText = errorText;
+        controller.Loading = dots;
+        controller.Mark = mark;
     }
 
     private static SceneObject Ui(SceneObject parent, string name, Vector2? position = null, Vector2? size = null)

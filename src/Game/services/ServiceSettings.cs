@@ -17,6 +17,13 @@ public sealed class ServiceSettings
     public const string DefaultRemoteConfigUrl = "https://config.hexhammer.invalid/v1/settings";
     public const float DefaultTimeoutSeconds = 5f;
     public const int MaxFileBytes = 16 * 1024;
+
+    /// <summary>
+    /// The longest a fetch may take: shorter than the start-up's wait for the remote settings
+    /// (<see cref="Bootstrapper.ServiceWaitLimit"/>), so a dead network ends in the stored answer
+    /// before the start gives up on it.
+    /// </summary>
+    public const float MaxTimeoutSeconds = 8f;
     public const int MaxAppKeyLength = 128;
 
     /// <summary>The remote-settings address.</summary>
@@ -64,7 +71,7 @@ public sealed class ServiceSettings
             {
                 if (timeoutValue.ValueKind == JsonValueKind.Number && timeoutValue.TryGetSingle(out var seconds) &&
                     float.IsFinite(seconds) && seconds > 0f)
-                    timeout = Math.Clamp(seconds, 0.5f, 30f);
+                    timeout = Math.Clamp(seconds, 0.5f, MaxTimeoutSeconds);
                 else
                     Warn(log, $"Service settings: 'remoteConfigTimeoutSeconds' in '{path}' is not a positive number; using {DefaultTimeoutSeconds} s.");
             }

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
 using System.Text;
 
 namespace Hexhammer.Engine.Tests;
@@ -133,6 +136,52 @@ public sealed class HttpRemoteConfigClientTests : IDisposable
             Assert.Equal(ConfigOrigin.Default, Fetch(client));
 
         Assert.DoesNotContain(_log.Entries, e => e.Message.Contains("SECRET"));
+    }
+
+    // The client's own HTTP stack, with every connection taken to the loopback server whatever
+    // host it names: a redirect elsewhere can be seen being followed without leaving this machine.
+    private HttpRemoteConfigClient ThroughLoopback(LoopbackServer server, ConcurrentQueue<string> hosts)
+    {
+        var handler = HttpRemoteConfigClient.CreateHandler(TimeSpan.FromSeconds(3));
+        handler.ConnectCallback = async (context, cancel) =>
+        {
+            hosts.Enqueue(context.DnsEndPoint.Host);
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            await socket.ConnectAsync(IPAddress.Loopback, server.Port, cancel);
+            return new NetworkStream(socket, ownsSocket: true);
+        };
+        return new HttpRemoteConfigClient(server.Address, CachePath, _log, TimeSpan.FromSeconds(3), 1024, handler);
+    }
+
+    [Theory]
+    [InlineData("to plain http elsewhere", ConfigOrigin.Default, 1, "redirected to 'http://settings.example.test:{port}/moved', which is not https")]
+    [InlineData("to plain http elsewhere with a stored answer", ConfigOrigin.Cached, 1, "which is not https, using cached values")]
+    [InlineData("in circles", ConfigOrigin.Default, 4, "more than 3 redirects")]
+    [InlineData("within this machine", ConfigOrigin.Remote, 2, "2 values from")]
+    public void Every_redirect_is_checked_and_one_that_leaves_https_is_not_followed(
+        string redirect, ConfigOrigin origin, int requests, string logged)
+    {
+        const string stored = """{"CooldownAdsShow": 45}""";
+        if (redirect.EndsWith("stored answer")) StoreAnswer(stored);
+        using var server = new LoopbackServer();
+        server.AnswerJson("""{"CooldownAdsShow": 15, "AdsShow": true}""");
+        server.Redirects["/settings"] = redirect switch
+        {
+            "in circles" => "/settings",
+            "within this machine" => "/moved",
+            _ => $"http://settings.example.test:{server.Port}/moved",
+        };
+        var hosts = new ConcurrentQueue<string>();
+        using var client = ThroughLoopback(server, hosts);
+
+        Assert.Equal(origin, Fetch(client));
+
+        Assert.Equal(["127.0.0.1"], hosts.Distinct());
+        Assert.Equal(requests, server.Requests);
+        if (origin == ConfigOrigin.Remote) Assert.Equal(15f, client.GetFloat("CooldownAdsShow", -1f));
+        else if (origin == ConfigOrigin.Cached) Assert.Equal(stored, File.ReadAllText(CachePath));
+        else Assert.False(File.Exists(CachePath));
+        Assert.True(_log.Contains(logged.Replace("{port}", server.Port.ToString())), string.Join("\n", _log.Entries));
     }
 
     [Fact]

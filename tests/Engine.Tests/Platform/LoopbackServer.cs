@@ -29,6 +29,9 @@ public sealed class LoopbackServer : IDisposable
 
     public void AnswerJson(string json, int status = 200) => Answer = (status, System.Text.Encoding.UTF8.GetBytes(json), false);
 
+    /// <summary>Paths answered with a redirect to the given address instead of <see cref="Answer"/>.</summary>
+    public Dictionary<string, string> Redirects { get; } = new(StringComparer.Ordinal);
+
     /// <summary>A port that nothing listens on (taken and let go at once).</summary>
     public static int UnusedPort()
     {
@@ -74,6 +77,14 @@ public sealed class LoopbackServer : IDisposable
     {
         try
         {
+            if (Redirects.TryGetValue(context.Request.Url?.AbsolutePath ?? "", out var location))
+            {
+                context.Response.StatusCode = 302;
+                context.Response.RedirectLocation = location;
+                context.Response.ContentLength64 = 0;
+                context.Response.Close();
+                return;
+            }
             if (Answer is not { } answer)
             {
                 await Task.Delay(Timeout.Infinite, _stop.Token).ContinueWith(_ => { });

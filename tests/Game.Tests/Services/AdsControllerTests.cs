@@ -97,7 +97,8 @@ public sealed class AdsControllerTests : IDisposable
         Assert.Equal(1, Network.ShowRequests);
         Assert.Equal(1f, ads.CurrentTime);
 
-        // Not due again until the cooldown has run out, whatever is ready.
+        // Not due again until the cooldown has run out after the close, whatever is ready.
+        Network.Close();
         Network.Ready = true;
         _host.RunSeconds(0.9f);
         ads.ShowInterstitialAds();
@@ -105,6 +106,33 @@ public sealed class AdsControllerTests : IDisposable
         _host.RunSeconds(0.2f);
         ads.ShowInterstitialAds();
         Assert.Equal(2, Network.ShowRequests);
+    }
+
+    [Fact]
+    public void The_cooldown_stands_still_while_an_interstitial_is_on_screen_and_runs_from_its_close()
+    {
+        var ads = Initialised(cooldown: 30f, adsShow: true);
+        _host.RunSeconds(30.1f);
+        Network.Ready = true;
+        ads.ShowInterstitialAds();
+        Assert.True(Network.IsShowing);
+
+        // A player who leaves the interstitial open for a minute still gets the full pause after it.
+        _host.RunSeconds(60f);
+        Assert.Equal(30f, ads.CurrentTime);
+        Network.Close();
+        Network.Ready = true;
+        _host.RunSeconds(29.9f);
+        ads.ShowInterstitialAds();
+        Assert.Equal(1, Network.ShowRequests);
+        _host.RunSeconds(0.2f);
+        ads.ShowInterstitialAds();
+        Assert.Equal(2, Network.ShowRequests);
+
+        // One that fails to show after opening does not stop the countdown either.
+        Network.FailShow();
+        _host.RunSeconds(1f);
+        Assert.Equal(29f, ads.CurrentTime, 3);
     }
 
     [Fact]
@@ -123,6 +151,7 @@ public sealed class AdsControllerTests : IDisposable
             ads.ShowInterstitialAds();
             Assert.Equal(show, Network.ShowRequests);
             Assert.Equal(0f, ads.CurrentTime);
+            Network.Close();
         }
     }
 
@@ -156,6 +185,36 @@ public sealed class AdsControllerTests : IDisposable
 
         Assert.Equal(reloads, Network.LoadRequests - loadsBefore);
         Assert.Equal(countdown, ads.CurrentTime);
+    }
+
+    [Theory]
+    [InlineData("before the initialisation", 30f, 1, 8, 1)]
+    [InlineData("switched off", 0f, 1, 0, 1)]
+    [InlineData("shorter cooldown", 20f, 1, 8, 1)]
+    [InlineData("new key", 60f, 1, 8, 2)]
+    public void Late_settings_replace_those_of_the_set_up(string change, float countdown, int loads, int subscribers, int inits)
+    {
+        var ads = AdsController.Instance!;
+        if (change == "before the initialisation")
+        {
+            ads.Setup(new Settings(40f, false, Key));
+            ads.ApplySettings(new Settings(30f, true, Key));
+            _host.RunFrames(6);
+        }
+        else
+        {
+            ads = Initialised(cooldown: 60f, adsShow: true);
+            ads.ApplySettings(change switch
+            {
+                "switched off" => new Settings(60f, false, Key),
+                "shorter cooldown" => new Settings(20f, true, Key),
+                _ => new Settings(60f, true, "0f1e2d3c4"),
+            });
+        }
+
+        Assert.Equal(countdown, ads.CurrentTime);
+        Assert.Equal((loads, subscribers, inits), (Network.LoadRequests, Network.SubscriberCount, Network.Calls.Count(c => c == "Init")));
+        Assert.Equal(change == "new key" ? "0f1e2d3c4" : Key, Network.AppKey);
     }
 
     [Fact]

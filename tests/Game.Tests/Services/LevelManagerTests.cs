@@ -243,6 +243,11 @@ public class LevelManagerTests : IDisposable
         Assert.True(Splash.Object.ActiveSelf);
         Assert.False(manager.IsSwapping);
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("level swap"));
+        // The player is told, and the host will end with a failure code.
+        var splash = World.FindFirstObjectOfType<SplashScreenController>(includeInactive: true)!;
+        Assert.True(splash.ErrorText!.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith("Something went wrong while loading.", splash.ErrorText.Value);
+        Assert.True(Host.Runtime.HasFatalError);
     }
 
     [Fact]

@@ -39,9 +39,9 @@ public sealed class RemoteConfigControllerTests : IDisposable
     [InlineData(ConfigOrigin.Default, "full", 40f, false, null)] // no answer: the service's values do not count
     [InlineData(ConfigOrigin.Cached, "stored", 25f, true, "0f0f0f0f0")]
     [InlineData(ConfigOrigin.Remote, "full", 30f, true, "a1b2c3d4e")]
-    [InlineData(ConfigOrigin.Remote, "no cooldown", 0f, true, "a1b2c3d4e")]
-    [InlineData(ConfigOrigin.Remote, "wrong types", 0f, false, "")]
-    [InlineData(ConfigOrigin.Cached, "none", 0f, false, "")]
+    [InlineData(ConfigOrigin.Remote, "no cooldown", 40f, true, "a1b2c3d4e")]
+    [InlineData(ConfigOrigin.Remote, "wrong types", 40f, false, "")]
+    [InlineData(ConfigOrigin.Cached, "none", 40f, false, "")]
     public void The_answer_s_origin_decides_between_the_built_in_defaults_and_the_service_s_values(
         ConfigOrigin origin, string answer, float cooldown, bool adsShow, string? appKey)
     {
@@ -61,6 +61,35 @@ public sealed class RemoteConfigControllerTests : IDisposable
         Assert.Equal(expected, service.Value);
         Assert.Equal([expected], raised);
         Assert.Equal(1, Remote.FetchCalls);
+    }
+
+    [Theory]
+    [InlineData(ConfigOrigin.Remote, 10f, 10f)]
+    [InlineData(ConfigOrigin.Remote, 30f, 30f)]
+    [InlineData(ConfigOrigin.Cached, 86400f, 86400f)]
+    [InlineData(ConfigOrigin.Remote, 0f, 40f)]
+    [InlineData(ConfigOrigin.Cached, 0f, 40f)]
+    [InlineData(ConfigOrigin.Remote, -5f, 40f)]
+    [InlineData(ConfigOrigin.Remote, 9.9f, 40f)]
+    [InlineData(ConfigOrigin.Cached, float.NaN, 40f)]
+    [InlineData(ConfigOrigin.Remote, float.PositiveInfinity, 40f)]
+    [InlineData(ConfigOrigin.Remote, 86401f, 40f)]
+    [InlineData(ConfigOrigin.Remote, 1e30f, 40f)]
+    public void A_cooldown_outside_ten_seconds_to_a_day_gives_the_built_in_forty_seconds_with_a_warning(
+        ConfigOrigin origin, float answered, float expected)
+    {
+        Remote.Origin = origin;
+        Remote.Values["CooldownAdsShow"] = answered;
+        Remote.Values["AdsShow"] = true;
+        var service = RemoteConfigController.Instance!;
+
+        service.Setup();
+        _host.RunFrame();
+
+        Assert.Equal(expected, service.Value.CooldownAdsShow);
+        Assert.True(service.Value.AdsShow);
+        var warned = _host.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("'CooldownAdsShow'"));
+        Assert.Equal(expected != answered, warned);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ public sealed class ServiceSettingsTests : IDisposable
     [InlineData("array", ServiceSettings.DefaultRemoteConfigUrl, 5f, "", 1)]
     [InlineData("bad fields", ServiceSettings.DefaultRemoteConfigUrl, 5f, "", 3)]
     [InlineData("empty object", ServiceSettings.DefaultRemoteConfigUrl, 5f, "", 0)]
-    [InlineData("long wait", "https://settings.example.test/v2", 30f, Key, 0)]
+    [InlineData("long wait", "https://settings.example.test/v2", ServiceSettings.MaxTimeoutSeconds, Key, 0)]
     public void The_file_gives_each_setting_it_holds_well_and_the_built_in_value_stands_for_the_rest(
         string file, string url, float timeout, string key, int warnings)
     {
@@ -51,6 +51,8 @@ public sealed class ServiceSettingsTests : IDisposable
 
         Assert.Equal((url, timeout, key), (settings.RemoteConfigUrl, settings.RemoteConfigTimeoutSeconds, settings.AdAppKey));
         Assert.Equal(warnings, Warnings);
+        // A fetch that gives up ends in the stored answer while the start still waits for it.
+        Assert.True(settings.RemoteConfigTimeoutSeconds < Bootstrapper.ServiceWaitLimit.TotalSeconds - 1);
     }
 
     [Fact]

@@ -21,6 +21,7 @@ public class BootstrapperTests
         Assert.Equal([StartupFixture.LevelA], LevelManager.Instance!.Scenes);
         Assert.Equal([GameScenes.CoreScene, StartupFixture.LevelA], start.Loaded);
         Assert.False(start.Splash.SceneObject.ActiveSelf);
+        Assert.False(start.Host.Runtime.HasFatalError);
     }
 
     [Fact]
@@ -95,6 +96,32 @@ public class BootstrapperTests
         Assert.Contains(start.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("remote settings"));
     }
 
+    [Fact]
+    public void Past_the_limit_the_ads_start_from_the_built_in_settings_and_take_the_late_answer_when_it_comes()
+    {
+        using var start = new StartupFixture();
+        start.Remote.CompleteOnNextFrame = false;
+        start.Open();
+        Assert.True(start.RunUntilDone(900));
+        var ads = AdsController.Instance!;
+        var network = (ScriptedAdNetwork)start.Host.Runtime.Platform.Ads;
+        var builtIn = RemoteConfigController.Instance!.Defaults;
+        Assert.Matches("^[0-9a-fA-F]{9}$", builtIn.IronSourceAndroidId);
+        Assert.Equal(builtIn.IronSourceAndroidId, network.AppKey);
+        Assert.Equal((0, 0f), (network.LoadRequests, ads.CurrentTime));
+
+        start.Remote.Origin = ConfigOrigin.Remote;
+        start.Remote.Values["CooldownAdsShow"] = 30f;
+        start.Remote.Values["AdsShow"] = true;
+        start.Remote.Values["IronSourceAndroidId"] = "0f1e2d3c4";
+        start.Remote.CompleteFetch();
+        start.Host.RunSeconds(1f);
+
+        Assert.Equal("0f1e2d3c4", network.AppKey);
+        Assert.Equal((1, 8), (network.LoadRequests, network.SubscriberCount));
+        Assert.Equal(29f, ads.CurrentTime, 2);
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
@@ -107,6 +134,29 @@ public class BootstrapperTests
         Assert.True(start.RunUntilDone());
 
         Assert.Equal(copies, made);
+    }
+
+    [Theory]
+    [InlineData("missing settings")]
+    [InlineData("broken frame-rate readout")]
+    public void A_failing_start_says_so_on_the_splash_and_tells_the_host(string failure)
+    {
+        var readout = new Prefab("FpsCounter", _ => throw new InvalidOperationException("the readout is broken"), isUi: true);
+        using var start = new StartupFixture(() => new CoreSettings { FpsCounterEnabled = true, FpsCounter = readout, Scenes = [StartupFixture.LevelA] });
+        if (failure == "missing settings") Resources.Register(CoreSettings.AssetName, "not settings");
+        // Without a core start the splash is hidden first, so the failure has to bring it back.
+        start.Open(coreStart: false);
+
+        start.Host.RunFrames(120);
+
+        Assert.Contains(start.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("start-up"));
+        Assert.True(start.Host.Runtime.HasFatalError);
+        var splash = start.Splash;
+        Assert.True(splash.SceneObject.ActiveInHierarchy);
+        Assert.True(splash.ErrorText!.SceneObject.ActiveInHierarchy);
+        Assert.StartsWith("Something went wrong while loading.\nSee the log for details", splash.ErrorText.Value);
+        Assert.False(splash.Loading!.ActiveSelf);
+        Assert.False(start.Host.Runtime.QuitRequested);
     }
 
     [Fact]

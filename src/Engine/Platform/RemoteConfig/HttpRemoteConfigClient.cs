@@ -8,11 +8,13 @@ namespace Hexhammer.Engine;
 /// and a size limit. A usable answer is stored in <c>cachePath</c> and wins (remote origin); when
 /// the server cannot be reached or answers nonsense, the stored answer is used (cached origin),
 /// and without one the game keeps its own defaults (default origin). The address must be https,
-/// except on this machine (loopback), so the answer cannot be swapped on the way.
+/// except on this machine (loopback), so the answer cannot be swapped on the way; the same holds
+/// for every redirect, which is followed here, hop by hop, and never from https to plain http.
 /// </summary>
 public sealed class HttpRemoteConfigClient : IRemoteConfig, IDisposable
 {
     public const int DefaultMaxBytes = 64 * 1024;
+    public const int MaxRedirects = 3;
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
 
     private readonly Uri? _address;
@@ -28,7 +30,7 @@ public sealed class HttpRemoteConfigClient : IRemoteConfig, IDisposable
 
     /// <param name="address">Where the settings live; https, or http on a loopback address.</param>
     /// <param name="cachePath">The file for the last good answer; null keeps nothing between runs.</param>
-    /// <param name="handler">The HTTP stack; the system one unless a test gives its own.</param>
+    /// <param name="handler">The HTTP stack; the system one unless a test gives its own. It must not follow redirects itself.</param>
     public HttpRemoteConfigClient(string address, string? cachePath, EngineLog log,
         TimeSpan? timeout = null, int maxBytes = DefaultMaxBytes, HttpMessageHandler? handler = null)
     {
@@ -40,13 +42,7 @@ public sealed class HttpRemoteConfigClient : IRemoteConfig, IDisposable
         if (_address is null)
             _log.Warning($"Remote settings: the address '{_addressForLog}' is not an https address; it will not be asked.");
 
-        handler ??= new SocketsHttpHandler
-        {
-            ConnectTimeout = _timeout,
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 3,
-            AutomaticDecompression = DecompressionMethods.All,
-        };
+        handler ??= CreateHandler(_timeout);
         _http = new HttpClient(handler)
         {
             // The per-request limit below is the real one; this only backs it up.
@@ -56,6 +52,14 @@ public sealed class HttpRemoteConfigClient : IRemoteConfig, IDisposable
         _http.DefaultRequestHeaders.Accept.ParseAdd("application/json");
         _http.DefaultRequestHeaders.UserAgent.ParseAdd("Hexhammer/1.0");
     }
+
+    /// <summary>The HTTP stack the client uses unless it is given one; redirects are left to the client.</summary>
+    internal static SocketsHttpHandler CreateHandler(TimeSpan timeout) => new()
+    {
+        ConnectTimeout = timeout,
+        AllowAutoRedirect = false,
+        AutomaticDecompression = DecompressionMethods.All,
+    };
 
     public event Action<RemoteConfigResponse>? FetchCompleted;
 
@@ -129,10 +133,13 @@ public sealed class HttpRemoteConfigClient : IRemoteConfig, IDisposable
             try
             {
                 using var limit = new CancellationTokenSource(_timeout);
-                using var request = new HttpRequestMessage(HttpMethod.Get, _address);
-                using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token)
-                    .ConfigureAwait(false);
-                if (!response.IsSuccessStatusCode)
+                var (response, refused) = await SendFollowingRedirectsAsync(_address, limit.Token).ConfigureAwait(false);
+                using var answered = response;
+                if (response is null)
+                {
+                    problem = refused!;
+                }
+                else if (!response.IsSuccessStatusCode)
                 {
                     problem = $"the server answered {(int)response.StatusCode}";
                 }
@@ -174,6 +181,31 @@ public sealed class HttpRemoteConfigClient : IRemoteConfig, IDisposable
         }
         return FromCache(problem);
     }
+
+    // Each hop is checked before it is asked, so a redirect cannot lead the request (or the
+    // answer that would be stored) to plain http.
+    private async Task<(HttpResponseMessage?, string?)> SendFollowingRedirectsAsync(Uri address, CancellationToken cancel)
+    {
+        for (var hops = 0; ; hops++)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            if (!IsRedirect(response.StatusCode) || response.Headers.Location is not { } location) return (response, null);
+            response.Dispose();
+            if (hops == MaxRedirects) return (null, $"the server sent more than {MaxRedirects} redirects");
+            if (!Uri.TryCreate(address, location, out var next)) return (null, "the server redirected to something that is not an address");
+            if (!MayRedirect(address, next)) return (null, $"the server redirected to '{Shown(next)}', which is not https");
+            address = next;
+        }
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) => status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found
+        or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    // Plain http only from this machine to this machine; never down from https.
+    private static bool MayRedirect(Uri from, Uri to) =>
+        to.Scheme == Uri.UriSchemeHttps ||
+        (to.Scheme == Uri.UriSchemeHttp && to.IsLoopback && from.Scheme == Uri.UriSchemeHttp);
 
     private (ConfigOrigin, RemoteConfigDocument) FromCache(string problem)
     {
@@ -249,10 +281,12 @@ public sealed class HttpRemoteConfigClient : IRemoteConfig, IDisposable
     private static (Uri?, string) CheckAddress(string address)
     {
         if (!Uri.TryCreate(address?.Trim(), UriKind.Absolute, out var uri)) return (null, "(not an address)");
-        var shown = $"{uri.Scheme}://{uri.Authority}{uri.AbsolutePath}";
+        var shown = Shown(uri);
         var safe = uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
         return (safe ? uri : null, shown);
     }
+
+    private static string Shown(Uri uri) => $"{uri.Scheme}://{uri.Authority}{uri.AbsolutePath}";
 
     public void Dispose() => _http.Dispose();
 }

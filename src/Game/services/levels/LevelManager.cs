@@ -140,6 +140,8 @@ public class LevelManager : Singleton<LevelManager>
         catch (Exception ex)
         {
             Log.Error($"Unhandled error in the level swap: {ex}");
+            Application.ReportFatalError();
+            if (_splashScreen is { } splash && World.IsAlive(splash)) splash.ShowLoadingError();
         }
         finally
         {

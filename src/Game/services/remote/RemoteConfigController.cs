@@ -4,14 +4,21 @@ namespace Hexhammer.Game;
 
 /// <summary>
 /// The interstitial settings from the remote-settings service, fetched once per run at start-up.
-/// A fresh or stored answer gives the service's values (a key it lacks gives 0, off or no key);
-/// no answer at all gives the built-in defaults: 40 s, interstitials off, the build's app key.
+/// A fresh or stored answer gives the service's values (a key it lacks gives off or no key; a
+/// missing or unusable cooldown gives the built-in 40 s); no answer at all gives the built-in
+/// defaults: 40 s, interstitials off, the build's app key.
 /// </summary>
 public partial class RemoteConfigController : Singleton<RemoteConfigController>
 {
     private const string CooldownAdsShowKey = "CooldownAdsShow";
     private const string AdsShowKey = "AdsShow";
     private const string IronSourceAndroidIdKey = "IronSourceAndroidId";
+
+    /// <summary>The shortest cooldown an answer may set; anything shorter puts an interstitial in front of the player every few seconds.</summary>
+    public const float MinCooldownAdsShow = 10f;
+
+    /// <summary>The longest cooldown an answer may set (a day); anything longer is taken for a broken value.</summary>
+    public const float MaxCooldownAdsShow = 24f * 60f * 60f;
 
     private readonly float _cooldownAdsShowDefault;
     private readonly bool _adsShowDefault = false;
@@ -27,6 +34,9 @@ public partial class RemoteConfigController : Singleton<RemoteConfigController>
 
     /// <summary>The settings in force; the empty record until the first answer is applied.</summary>
     public Settings Value { get; private set; }
+
+    /// <summary>The built-in settings: what no answer at all gives, and what the start goes on with when the answer is late.</summary>
+    public Settings Defaults => new(_cooldownAdsShowDefault, _adsShowDefault, _ironSourceAndroidIdDefault);
 
     /// <summary>True once an answer has been applied; false while a fetch is pending.</summary>
     public bool Fetched { get; private set; }
@@ -83,7 +93,7 @@ public partial class RemoteConfigController : Singleton<RemoteConfigController>
         switch (response.RequestOrigin)
         {
             case ConfigOrigin.Default:
-                Value = new Settings(_cooldownAdsShowDefault, _adsShowDefault, _ironSourceAndroidIdDefault);
+                Value = Defaults;
                 break;
             case ConfigOrigin.Cached:
             case ConfigOrigin.Remote:
@@ -102,10 +112,21 @@ public partial class RemoteConfigController : Singleton<RemoteConfigController>
     private void CopyRemoteToField()
     {
         var remoteConfig = _remoteConfig ?? Platform.RemoteConfig;
-        var cooldown = remoteConfig.GetFloat(CooldownAdsShowKey, 0f);
+        var cooldown = UsableCooldown(remoteConfig.GetFloat(CooldownAdsShowKey, float.NaN));
         var adsShow = remoteConfig.GetBool(AdsShowKey, false);
         var appKey = remoteConfig.GetString(IronSourceAndroidIdKey, "");
         Value = new Settings(cooldown, adsShow, appKey);
+    }
+
+    // The stored answer is used on every offline start, so a bad value here would not just
+    // spoil one run: it falls back to the built-in cooldown instead.
+    private float UsableCooldown(float seconds)
+    {
+        if (float.IsFinite(seconds) && seconds >= MinCooldownAdsShow && seconds <= MaxCooldownAdsShow) return seconds;
+        var found = float.IsNaN(seconds) ? "is missing or not a number" : $"is {seconds} s";
+        Log.Warning($"Remote settings: '{CooldownAdsShowKey}' {found}, not between {MinCooldownAdsShow} and " +
+                    $"{MaxCooldownAdsShow} s; using {_cooldownAdsShowDefault} s.");
+        return _cooldownAdsShowDefault;
     }
 
     protected override void OnDestroyed()

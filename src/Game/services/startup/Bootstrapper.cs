@@ -51,7 +51,16 @@ public class Bootstrapper : Component
             await WaitFor(() => remote.Fetched, "the remote settings");
 
             var ads = AdsController.Instance!;
-            ads.Setup(remote.Value);
+            if (remote.Fetched)
+            {
+                ads.Setup(remote.Value);
+            }
+            else
+            {
+                // The answer is late: the ads start from the built-in settings and take it when it comes.
+                ads.Setup(remote.Defaults);
+                remote.OnLoadRemoteSettingsEvent += ads.ApplySettings;
+            }
             await WaitFor(() => ads.IsInitialization, "the ad network");
 
             if (_coreSettings.FpsCounterEnabled && _coreSettings.FpsCounter is not null)
@@ -74,6 +83,8 @@ public class Bootstrapper : Component
         catch (Exception ex)
         {
             Log.Error($"Unhandled error in the start-up: {ex}");
+            Application.ReportFatalError();
+            if (SplashScreen is { } splash && World.IsAlive(splash)) splash.ShowLoadingError();
         }
     }
 
