@@ -14,6 +14,8 @@ internal sealed class DesktopGame
     private const int DefaultWidth = 540;
     private const int DefaultHeight = 960;
     private const string Title = "Hexhammer";
+    // While minimised nothing is drawn; this only keeps window events and quit requests coming.
+    private const int MinimisedFrameRate = 10;
 
     private readonly EngineLog _log = new();
     private readonly string? _sceneOnly;
@@ -24,11 +26,12 @@ internal sealed class DesktopGame
     /// <summary>Returns the process exit code: 0 after a normal quit, 1 after an error.</summary>
     public int Run()
     {
-        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
-            _log.Error($"Unhandled error on a background thread: {e.ExceptionObject}");
+        AppDomain.CurrentDomain.UnhandledException += new UnhandledErrorReporter(_log).OnUnhandledException;
         using var signals = new QuitSignals();
 
-        var hasDataFolder = PrepareDataFolder();
+        // Another game on this folder: leave its save and its log alone.
+        if (!PrepareDataFolder(out var hasDataFolder, out var folderLock)) return 1;
+        using var heldFolder = folderLock;
         var saveFile = OpenSaveFile(hasDataFolder);
         IPublisherAnalytics analytics = hasDataFolder
             ? new JsonLinesAnalytics(DataPaths.AnalyticsFile, _log)
@@ -98,9 +101,10 @@ internal sealed class DesktopGame
 
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !signals.Requested)
         {
-            if (runtime.TargetFrameRate != appliedFrameRate)
+            var frameRate = minimised ? MinimisedFrameRate : runtime.TargetFrameRate;
+            if (frameRate != appliedFrameRate)
             {
-                appliedFrameRate = runtime.TargetFrameRate;
+                appliedFrameRate = frameRate;
                 Raylib.SetTargetFPS(Math.Max(appliedFrameRate, 0));
             }
 
@@ -130,12 +134,16 @@ internal sealed class DesktopGame
             var updated = clock.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
-            var drawn = renderer.Draw(frame, width, height);
-            ui.Draw(frame.UiItems);
+            var drawn = 0;
+            if (!minimised)
+            {
+                drawn = renderer.Draw(frame, width, height);
+                ui.Draw(frame.UiItems);
+            }
             var drawEnd = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
 
-            _times.Add(updated - frameStart, drawEnd - updated, Raylib.GetFrameTime() * 1000.0);
+            if (!minimised) _times.Add(updated - frameStart, drawEnd - updated, Raylib.GetFrameTime() * 1000.0);
             if (!firstFrameLogged && drawn > 0)
             {
                 firstFrameLogged = true;
@@ -185,19 +193,44 @@ internal sealed class DesktopGame
         return exitCode;
     }
 
-    private bool PrepareDataFolder()
+    /// <summary>
+    /// Creates and locks the data folder, then opens the log file in it. False when another game
+    /// holds the folder; <paramref name="usable"/> is false when there is no folder to keep
+    /// files in, and the game runs without saving.
+    /// </summary>
+    private bool PrepareDataFolder(out bool usable, out DataFolderLock? folderLock)
     {
-        var root = DataPaths.Root;
+        usable = false;
+        folderLock = null;
+        string? root = null;
         try
         {
-            Directory.CreateDirectory(root);
+            root = DataPaths.Root;
+            PrivateFiles.CreateFolder(root);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _log.Error($"The data folder '{root}' cannot be created ({ex.Message}); this session will not be saved. " +
-                       $"Set {DataPaths.OverrideVariable} to a writable folder.");
-            return false;
+            _log.Error($"The data folder '{root ?? Environment.GetEnvironmentVariable(DataPaths.OverrideVariable)}' cannot be created " +
+                       $"({ex.Message}); this session will not be saved. Set {DataPaths.OverrideVariable} to a writable folder.");
+            return true;
         }
+        // Before the save file and the log are opened: two games on one folder would overwrite
+        // each other's progress.
+        try
+        {
+            if (!DataFolderLock.TryTake(DataPaths.LockFile, out folderLock))
+            {
+                _log.Error($"Hexhammer is already running with the data folder '{root}'. Close that game first, " +
+                           $"or set {DataPaths.OverrideVariable} to another folder.");
+                return false;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The data folder '{root}' cannot be locked ({ex.Message}); " +
+                         "a second copy of the game on this folder would not be stopped.");
+        }
+        usable = true;
         try
         {
             _log.AttachFile(DataPaths.LogFile);
@@ -225,6 +258,15 @@ internal sealed class DesktopGame
         {
             try
             {
+                // Created here so it is the player's alone; SQLite's journal files copy its mode.
+                PrivateFiles.CreateEmptyFile(DataPaths.SaveFile);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // SQLite says what is wrong with the file when it opens it.
+            }
+            try
+            {
                 return new SqliteSaveFile(DataPaths.SaveFile, _log);
             }
             catch (Exception ex)
@@ -240,18 +282,28 @@ internal sealed class DesktopGame
     private bool OpenWindow()
     {
         // raylib carries on after GLFW fails to start and then crashes, so look for a display first.
+        const string needs = "The game needs a desktop with OpenGL 3.3 (or Xvfb: xvfb-run -a dotnet run --project src/Desktop).";
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(display))
         {
-            _log.Error("No window can be opened: DISPLAY is not set. The game needs a desktop with OpenGL 3.3 " +
-                       "(or Xvfb: xvfb-run -a dotnet run --project src/Desktop).");
+            _log.Error($"No window can be opened: DISPLAY is not set. {needs}");
+            return false;
+        }
+        // Under Wayland GLFW may not go through DISPLAY at all.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && XDisplayProbe.Problem() is { } problem)
+        {
+            _log.Error($"No window can be opened on DISPLAY '{display}': {problem}. {needs}");
             return false;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No MSAA: it doubles the fill cost, and the shader's soft rim bands already hide most
         // jagged edges between tiles.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Always run: otherwise raylib waits inside EndDrawing for window events for as long as
+        // the window is minimised, and a quit signal goes unseen until it is restored. The loop
+        // idles at a low frame rate instead.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {

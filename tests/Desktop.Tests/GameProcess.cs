@@ -127,6 +127,13 @@ public sealed class GameProcess : IDisposable
         if (kill(Id, Sigterm) != 0) throw new InvalidOperationException($"kill({Id}, SIGTERM) failed: {Marshal.GetLastPInvokeError()}.");
     }
 
+    /// <summary>Ends the game at once (SIGKILL on Unix): no shutdown, no save.</summary>
+    public void KillAbruptly()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
     /// <summary>The exit code; throws when the game is still running after <paramref name="timeout"/>.</summary>
     public int WaitForExit(TimeSpan timeout)
     {

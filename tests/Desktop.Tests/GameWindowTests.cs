@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Xunit.Abstractions;
 
 namespace Hexhammer.Desktop.Tests;
@@ -76,16 +77,55 @@ public sealed class GameWindowTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_and_exits_with_an_error()
+    [Theory]
+    [InlineData("unset")]
+    [InlineData("no server")]
+    public void Without_a_display_the_game_says_so_and_exits_with_an_error(string display)
     {
         // raylib itself would crash here; the game has to notice first.
-        using var game = GameProcess.Start(environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+        var value = display == "unset" ? null : DisplayWithNoServer();
+        var message = value is null ? "No window can be opened: DISPLAY is not set" : $"No window can be opened on DISPLAY '{value}'";
+        using var game = GameProcess.Start(environment: new Dictionary<string, string?> { ["DISPLAY"] = value, ["WAYLAND_DISPLAY"] = null });
         var exitCode = game.WaitForExit(GameProcess.ExitTimeout);
 
-        Assert.True(exitCode == 1, $"Exit code {exitCode}.\n{game.Output}");
-        Assert.Contains("No window can be opened: DISPLAY is not set", game.Output);
-        Assert.Contains("No window can be opened: DISPLAY is not set", File.ReadAllText(game.LogFile));
+        Assert.True(exitCode == 1, $"Exit code {exitCode} with DISPLAY={value}.\n{game.Output}");
+        Assert.Contains(message, game.Output);
+        Assert.Contains(message, File.ReadAllText(game.LogFile));
+    }
+
+    [Fact]
+    public void A_minimised_game_pauses_and_still_quits_promptly_on_SIGTERM()
+    {
+        using var game = GameProcess.Start();
+        game.WaitForOutput("First frame drawn", GameProcess.FirstFrameTimeout);
+
+        XWindowMinimiser.Minimise(game.FindWindow());
+        game.WaitForOutput("Window minimised; game paused.", TimeSpan.FromSeconds(5));
+        // Let the loop settle into however it waits while minimised.
+        Thread.Sleep(500);
+        var clock = Stopwatch.StartNew();
+        game.SendTerminate();
+        var exitCode = game.WaitForExit(GameProcess.ExitTimeout);
+        var took = clock.Elapsed;
+
+        Assert.True(exitCode == 0, $"Exit code {exitCode} after SIGTERM while minimised.\n{game.Output}");
+        Assert.True(took < TimeSpan.FromSeconds(3), $"The minimised game took {took.TotalSeconds:0.0} s to quit.\n{game.Output}");
+        var log = File.ReadAllText(game.LogFile);
+        Assert.Contains("Window minimised; game paused.", log);
+        Assert.Contains("Game shut down.", log);
+    }
+
+    // A display number with no X server: no socket, no lock file, no abstract socket.
+    private static string DisplayWithNoServer()
+    {
+        var sockets = File.Exists("/proc/net/unix") ? File.ReadAllText("/proc/net/unix") : "";
+        for (var n = 150; n < 1000; n++)
+        {
+            var socket = $"/tmp/.X11-unix/X{n}";
+            if (!File.Exists(socket) && !File.Exists($"/tmp/.X{n}-lock") && !sockets.Contains(socket + "\n", StringComparison.Ordinal))
+                return $":{n}";
+        }
+        throw new InvalidOperationException("Every display number from 150 to 999 has a server.");
     }
 
     // The sky is a vertical gradient, so each row is compared with the colour between the top

@@ -6,13 +6,16 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
 /// The engine log. Every line goes to the console (stderr) and, when a file is attached, to the
-/// log file; tests read <see cref="Entries"/>.
+/// log file; tests read <see cref="Entries"/>. A line the file cannot take (a full disk) is
+/// dropped: the log never stops the game.
 /// </summary>
 public sealed class EngineLog
 {
     private readonly List<LogEntry> _entries = new();
     private readonly object _gate = new();
     private TextWriter? _file;
+    private string? _filePath;
+    private bool _fileFailed;
 
     public bool EchoToConsole { get; set; } = true;
 
@@ -23,12 +26,16 @@ public sealed class EngineLog
 
     public void AttachFile(string path)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        PrivateFiles.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        // Unbuffered: a write the disk refuses is dropped whole instead of waiting in a buffer
+        // that would fail again on every later line and on close.
+        var stream = PrivateFiles.Open(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
         lock (_gate)
         {
-            _file?.Dispose();
+            CloseFile();
             _file = new StreamWriter(stream) { AutoFlush = true };
+            _filePath = path;
+            _fileFailed = false;
         }
     }
 
@@ -38,24 +45,59 @@ public sealed class EngineLog
 
     public void Write(LogLevel level, string message)
     {
-        var line = $"{DateTime.Now:HH:mm:ss.fff} [{level.ToString().ToUpperInvariant()}] {message}";
+        var line = Format(level, message);
+        string? failure = null;
         lock (_gate)
         {
-            _entries.Add(new LogEntry(level, message));
-            if (_entries.Count > 5000) _entries.RemoveRange(0, 1000);
-            _file?.WriteLine(line);
+            Add(level, message);
+            try
+            {
+                _file?.WriteLine(line);
+            }
+            catch (IOException ex)
+            {
+                if (!_fileFailed)
+                {
+                    var report = $"The log file '{_filePath}' cannot be written ({ex.Message}); log lines are dropped from it until it can.";
+                    Add(LogLevel.Warning, report);
+                    failure = Format(LogLevel.Warning, report);
+                }
+                _fileFailed = true;
+            }
         }
-        if (EchoToConsole) Console.Error.WriteLine(line);
+        if (EchoToConsole)
+        {
+            Console.Error.WriteLine(line);
+            if (failure is not null) Console.Error.WriteLine(failure);
+        }
     }
 
     public bool Contains(string fragment) => Entries.Any(e => e.Message.Contains(fragment, StringComparison.Ordinal));
 
     public void Close()
     {
-        lock (_gate)
+        lock (_gate) CloseFile();
+    }
+
+    private void CloseFile()
+    {
+        try
         {
             _file?.Dispose();
-            _file = null;
         }
+        catch (IOException)
+        {
+            // Nothing is left to write; the handle is released either way.
+        }
+        _file = null;
     }
+
+    private void Add(LogLevel level, string message)
+    {
+        _entries.Add(new LogEntry(level, message));
+        if (_entries.Count > 5000) _entries.RemoveRange(0, 1000);
+    }
+
+    private static string Format(LogLevel level, string message) =>
+        $"{DateTime.Now:HH:mm:ss.fff} [{level.ToString().ToUpperInvariant()}] {message}";
 }

@@ -9,6 +9,10 @@ public static class DataPaths
 {
     public const string OverrideVariable = "HEXHAMMER_DATA_DIR";
 
+    /// <summary>
+    /// The data folder's path. Nothing is created here: the host creates the folder where it
+    /// can report a home that is missing or cannot be written.
+    /// </summary>
     public static string Root
     {
         get
@@ -16,7 +20,7 @@ public static class DataPaths
             var custom = Environment.GetEnvironmentVariable(OverrideVariable);
             if (!string.IsNullOrWhiteSpace(custom)) return Path.GetFullPath(custom);
             var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData,
-                Environment.SpecialFolderOption.Create);
+                Environment.SpecialFolderOption.DoNotVerify);
             if (string.IsNullOrEmpty(baseDir)) baseDir = Path.Combine(Path.GetTempPath(), "hexhammer-user");
             return Path.Combine(baseDir, "Hexhammer");
         }
@@ -25,6 +29,9 @@ public static class DataPaths
     public static string SaveFile => Path.Combine(Root, "save.db");
     public static string LogFile => Path.Combine(Root, "hexhammer.log");
     public static string AnalyticsFile => Path.Combine(Root, "analytics.jsonl");
+
+    /// <summary>Held open by the running game so a second one cannot use the same folder.</summary>
+    public static string LockFile => Path.Combine(Root, "hexhammer.lock");
 
     /// <summary>The last good remote-settings answer, used when the network is down.</summary>
     public static string RemoteConfigFile => Path.Combine(Root, "remote-config.json");

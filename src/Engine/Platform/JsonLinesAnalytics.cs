@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Hexhammer.Engine;
@@ -32,12 +33,15 @@ public sealed class JsonLinesAnalytics : IPublisherAnalytics
         if (level is not null) record["level"] = level.Value;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            File.AppendAllText(_path, JsonSerializer.Serialize(record) + "\n");
+            PrivateFiles.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(_path))!);
+            var bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(record) + "\n");
+            // Unbuffered, so a refused write (a full disk) is dropped here and not again on close.
+            using var file = PrivateFiles.Open(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            file.Write(bytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Analytics must never stop the game; say it once.
+            // Analytics must never stop the game: the event is dropped; say it once.
             if (!_failed) _log.Warning($"Analytics events cannot be written to '{_path}': {ex.Message}");
             _failed = true;
         }

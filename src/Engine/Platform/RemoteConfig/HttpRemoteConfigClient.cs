@@ -266,8 +266,9 @@ public sealed class HttpRemoteConfigClient : IRemoteConfig, IDisposable
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(_cachePath));
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(temporary, body);
+            if (!string.IsNullOrEmpty(folder)) PrivateFiles.CreateFolder(folder);
+            // The answer carries the app key: the file is the player's alone.
+            using (var file = PrivateFiles.Open(temporary, FileMode.Create, FileAccess.Write)) file.Write(body);
             File.Move(temporary, _cachePath, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
