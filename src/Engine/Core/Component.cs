@@ -15,6 +15,9 @@ public abstract class Component : EngineObject
     internal bool IsStarted { get; set; }
     internal long CreationIndex { get; set; }
 
+    /// <summary>True when <see cref="OnWake"/> ended in an error (logged): the component may be half set up.</summary>
+    public bool WakeFailed { get; internal set; }
+
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
     public string Name => SceneObject.Name;

@@ -49,7 +49,7 @@ internal sealed class ObjectLifecycle
         if (objectActive && !c.IsWoken)
         {
             c.IsWoken = true;
-            Guard(c, "OnWake", static x => x.OnWake());
+            if (!Guard(c, "OnWake", static x => x.OnWake())) c.WakeFailed = true;
             if (c.IsDead || !c.SceneObject.ActiveInHierarchy) return;
         }
         var shouldBeLive = objectActive && c.Enabled && c.IsWoken && !c.IsDead;
@@ -181,15 +181,17 @@ internal sealed class ObjectLifecycle
             if (c.IsLive && !c.IsDead) Guard(c, "OnPauseChanged", x => x.OnPauseChanged(isPaused));
     }
 
-    private void Guard(Component c, string hook, Action<Component> call)
+    private bool Guard(Component c, string hook, Action<Component> call)
     {
         try
         {
             call(c);
+            return true;
         }
         catch (Exception ex)
         {
             _runtime.Log.Error($"Unhandled error in {c.GetType().Name}.{hook} on '{c.SceneObject.Name}': {ex}");
+            return false;
         }
     }
 

@@ -26,16 +26,16 @@ public static class PoolManager
     {
         var key = template.Name;
         var pool = PoolFor(key);
-        if (pool.First is { } entry)
+        while (pool.First is { } entry)
         {
-            var obj = entry.Value switch
+            var obj = Holder(entry.Value);
+            if (!World.IsAlive(obj))
             {
-                SceneObject o => o,
-                Component c => c.SceneObject,
-                _ => throw new InvalidOperationException($"Pool '{key}' holds an unexpected {entry.Value.GetType().Name}."),
-            };
-            Reuse(entry, obj, position, rotation);
-            return obj;
+                Drop(pool, entry);
+                continue;
+            }
+            Reuse(entry, obj!, position, rotation);
+            return obj!;
         }
 
         var copy = World.Instantiate(template, position, rotation);
@@ -50,14 +50,16 @@ public static class PoolManager
     {
         var key = template.Name;
         var pool = PoolFor(key);
-        if (pool.First is { } entry)
+        while (pool.First is { } entry)
         {
-            var component = entry.Value switch
+            var obj = Holder(entry.Value);
+            var component = !World.IsAlive(obj) ? null : entry.Value as T ?? obj!.GetComponent<T>();
+            if (component is null)
             {
-                T t => t,
-                SceneObject o => o.GetComponent<T>(),
-                _ => null,
-            } ?? throw new InvalidOperationException($"Pool '{key}' holds an entry without a {typeof(T).Name}.");
+                if (World.IsAlive(obj)) Log.Error($"Pool '{key}' holds '{obj!.Name}' without a {typeof(T).Name}; it is left out of the pool.");
+                Drop(pool, entry);
+                continue;
+            }
             Reuse(entry, component.SceneObject, position, rotation);
             return component;
         }
@@ -112,6 +114,22 @@ public static class PoolManager
             _pools.Add(key, pool);
         }
         return pool;
+    }
+
+    private static SceneObject? Holder(object entry) => entry switch
+    {
+        SceneObject o => o,
+        Component c => c.SceneObject,
+        _ => null,
+    };
+
+    // A copy destroyed while it waited in the list, or one without the asked-for component, is
+    // taken out of the list and passed over, so the next entry or a fresh copy serves instead.
+    private static void Drop(LinkedList<object> pool, LinkedListNode<object> entry)
+    {
+        pool.Remove(entry);
+        entry.Value = null!;
+        if (_reuseDepth == 0) _spareNodes.Push(entry);
     }
 
     private static void Reuse(LinkedListNode<object> entry, SceneObject obj, Vector3 position, Quaternion rotation)

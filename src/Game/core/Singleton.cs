@@ -12,10 +12,14 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
     private static readonly object _lock = new();
     private static T? _instance;
+    private static bool _failed;
 
     public static bool IsApplicationQuitting { get; private set; }
 
-    /// <summary>Null only once quitting when no instance ever existed; may then be a dead reference.</summary>
+    /// <summary>
+    /// Null once quitting when no instance ever existed (it may then be a dead reference), and
+    /// for the rest of the run when the service failed to start.
+    /// </summary>
     public static T? Instance
     {
         get
@@ -23,7 +27,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
             // Monitor is re-entrant: a new instance's OnWake may read Instance again, and finds itself.
             lock (_lock)
             {
-                if (!IsApplicationQuitting && !World.IsAlive(_instance))
+                if (!IsApplicationQuitting && !_failed && !World.IsAlive(_instance))
                 {
                     _instance = World.FindFirstObjectOfType<T>();
                     if (_instance is null)
@@ -34,11 +38,18 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         }
     }
 
-    private static T Create()
+    // A service whose start failed is half set up: it is not handed out as if healthy, and not
+    // made again on every read (the error is in the log once).
+    private static T? Create()
     {
         var holder = NewRootObject("[SINGLETON]" + typeof(T).Name);
         World.DontDestroyOnLoad(holder);
-        return holder.AddComponent<T>();
+        var created = holder.AddComponent<T>();
+        if (!created.WakeFailed) return created;
+        _failed = true;
+        Log.Error($"The {typeof(T).Name} service failed to start; the game goes on without it.");
+        World.Destroy(holder);
+        return null;
     }
 
     private static SceneObject NewRootObject(string name)
@@ -69,6 +80,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         lock (_lock)
         {
             _instance = null;
+            _failed = false;
             IsApplicationQuitting = false;
         }
     }

@@ -28,6 +28,8 @@ public sealed class CoreFixture : IDisposable
         Singleton<OtherTestService>.ResetForTests();
         Singleton<WakeReadingService>.ResetForTests();
         Singleton<ForgetfulService>.ResetForTests();
+        Singleton<BrokenService>.ResetForTests();
+        BrokenService.Wakes = 0;
         PoolManager.ClearPool();
     }
 }

@@ -40,6 +40,43 @@ public sealed class PoolManagerTests : IDisposable
         Assert.False(copy.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CopiesDestroyedWhileListedArePassedOverForTheNextLiveOne(bool typed)
+    {
+        var template = TypedCrate();
+        var live = PoolManager.GetPool(template, Vector3.Zero);
+        var dead = PoolManager.GetPool(template, Vector3.Zero);
+        PoolManager.SetPool(live);
+        PoolManager.SetPool(dead);
+        World.Destroy(dead.SceneObject);
+        _game.Host.RunFrames(1);
+
+        var handedOut = typed ? PoolManager.GetPool(template, Vector3.Zero).SceneObject : PoolManager.GetPool((Prefab)template, Vector3.Zero);
+        Assert.Same(live.SceneObject, handedOut);
+        // With the list used up, a fresh copy.
+        var fresh = PoolManager.GetPool(template, Vector3.Zero);
+        Assert.True(World.IsAlive(fresh) && fresh != live && fresh != dead);
+    }
+
+    [Fact]
+    public void ATypedGetOfACopyWithoutTheComponentLogsAndLeavesTheListUsable()
+    {
+        var plain = new Prefab("Crate", _ => { });
+        var stranger = PoolManager.GetPool(plain, Vector3.Zero);
+        PoolManager.SetPool(stranger);
+
+        var first = PoolManager.GetPool(TypedCrate(), Vector3.Zero);
+        var second = PoolManager.GetPool(TypedCrate(), Vector3.Zero);
+
+        Assert.True(World.IsAlive(first) && World.IsAlive(second) && first != second);
+        Assert.Contains(_game.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("without a PoolProbe"));
+        // The stranger is out of the list, untouched.
+        Assert.True(World.IsAlive(stranger));
+        Assert.NotSame(stranger, PoolManager.GetPool(plain, Vector3.Zero));
+    }
+
     [Fact]
     public void FreshCopyKeepsTheTemplatesInactiveState()
     {

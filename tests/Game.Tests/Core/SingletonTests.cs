@@ -133,6 +133,21 @@ public sealed class SingletonTests : IDisposable
     }
 
     [Fact]
+    public void AServiceWhoseStartFailsIsLoggedAndNotHandedOutNorMadeAgain()
+    {
+        Assert.Null(BrokenService.Instance);
+        Assert.Null(BrokenService.Instance);
+        _game.Host.RunFrame();
+
+        Assert.Equal(1, BrokenService.Wakes);
+        Assert.Equal(0, CountOf<BrokenService>());
+        Assert.Contains(_game.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("resource is missing"));
+        Assert.Contains(_game.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("BrokenService service failed to start"));
+        // Other services are not affected.
+        Assert.NotNull(TestService.Instance);
+    }
+
+    [Fact]
     public void WithNoActiveSceneTheNewInstanceGoesToThePersistentScene()
     {
         _ = TestService.Instance;
