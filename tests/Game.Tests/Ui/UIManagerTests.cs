@@ -131,6 +131,58 @@ public class UIManagerTests
     }
 
     [Fact]
+    public void Going_back_with_no_window_to_go_back_to_keeps_the_shown_one_turns_the_input_on_and_warns()
+    {
+        using var level = new UiLevel().Load();
+        Assert.Equal((Lobby, null), level.History);
+        level.Input.Disable();
+
+        level.UI.ShowPreviousWindow();
+
+        Assert.Equal([Lobby], level.Shown);
+        Assert.Equal((Lobby, null), level.History);
+        Assert.True(level.Input.Player.Back.Enabled);
+        Assert.Contains(level.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no window to go back to"));
+    }
+
+    [Fact]
+    public void A_destroyed_window_is_neither_kept_as_the_previous_one_nor_gone_back_to()
+    {
+        using var level = new UiLevel().Load();
+        World.Destroy(level.Window<LobbyWindow>().SceneObject);
+        level.Host.RunFrame();
+
+        // The dead lobby was active: the settings window opens with no previous window.
+        level.UI.OpenSettings();
+        Assert.Equal((Settings, null), level.History);
+        level.UI.ShowPreviousWindow();
+        Assert.Equal([Settings], level.Shown);
+
+        // And a dead previous window is not shown again.
+        level.UI.OpenSettings();
+        Assert.Equal((Settings, Settings), level.History);
+        World.Destroy(level.Window<SettingsWindow>().SceneObject);
+        level.Host.RunFrame();
+        level.UI.ShowPreviousWindow();
+        Assert.Equal((Settings, Settings), level.History);
+        Assert.Contains(level.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("no window to go back to"));
+    }
+
+    [Fact]
+    public void A_state_whose_window_the_canvas_lacks_hides_every_window_and_keeps_the_history()
+    {
+        // A canvas without the tutorial window.
+        using var level = new UiLevel(extraCanvas: c =>
+            c.GetComponentInChildren<TutorialWindow>(includeInactive: true)!.Transform.SetParent(null)).Load();
+        Assert.Null(level.UI.GetWindow<TutorialWindow>());
+
+        level.Game.SetState(GameState.Tutorial);
+
+        Assert.Empty(level.Shown);
+        Assert.Equal((Lobby, null), level.History);
+    }
+
+    [Fact]
     public void GetWindow_finds_each_window_of_the_canvas_and_none_for_a_kind_it_does_not_hold()
     {
         using var level = new UiLevel().Load();
