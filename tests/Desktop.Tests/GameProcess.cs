@@ -65,7 +65,7 @@ public sealed class GameProcess : IDisposable
     public static GameProcess Start(string? dataFolder = null, IReadOnlyDictionary<string, string?>? environment = null,
         IReadOnlyList<string>? arguments = null)
     {
-        RequireDisplay();
+        VirtualDisplay.Ensure();
         if (dataFolder is not null) return new GameProcess(dataFolder, ownsDataFolder: false, environment, arguments);
         // The game itself has to make the data folder, so only its parent exists.
         var parent = Path.Combine(Path.GetTempPath(), "hexhammer-test-" + Guid.NewGuid().ToString("N")[..12]);
@@ -169,13 +169,6 @@ public sealed class GameProcess : IDisposable
     {
         if (line is null) return;
         lock (_output) _output.AppendLine(line);
-    }
-
-    private static void RequireDisplay()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Assert.Fail("DISPLAY is not set: the desktop tests open a real window. Run them under Xvfb: " +
-                        "xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet test (or bash .ci/run).");
     }
 
     private static string GameDll()

@@ -14,9 +14,9 @@ public static class XWindowCloser
 
     public static void RequestClose(ulong window)
     {
-        var display = XOpenDisplay(IntPtr.Zero);
+        var display = XOpenDisplay(VirtualDisplay.Name);
         if (display == IntPtr.Zero)
-            throw new InvalidOperationException($"Cannot open X display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
+            throw new InvalidOperationException($"Cannot open X display '{VirtualDisplay.Name}'.");
         var ev = Marshal.AllocHGlobal(XEventSize);
         try
         {
@@ -44,8 +44,8 @@ public static class XWindowCloser
         }
     }
 
-    [DllImport(LibX11)]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(LibX11, CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern IntPtr XOpenDisplay(string name);
 
     [DllImport(LibX11, CharSet = CharSet.Ansi, BestFitMapping = false)]
     private static extern ulong XInternAtom(IntPtr display, string name, int onlyIfExists);

@@ -15,9 +15,9 @@ public static class XWindowMinimiser
 
     public static void Minimise(ulong window)
     {
-        var display = XOpenDisplay(IntPtr.Zero);
+        var display = XOpenDisplay(VirtualDisplay.Name);
         if (display == IntPtr.Zero)
-            throw new InvalidOperationException($"Cannot open X display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
+            throw new InvalidOperationException($"Cannot open X display '{VirtualDisplay.Name}'.");
         try
         {
             var wmState = XInternAtom(display, "WM_STATE", 0);
@@ -33,8 +33,8 @@ public static class XWindowMinimiser
         }
     }
 
-    [DllImport(LibX11)]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
+    [DllImport(LibX11, CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern IntPtr XOpenDisplay(string name);
 
     [DllImport(LibX11, CharSet = CharSet.Ansi, BestFitMapping = false)]
     private static extern ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
