@@ -233,7 +233,7 @@ internal sealed class DesktopGame
         usable = true;
         try
         {
-            _log.AttachFile(DataPaths.LogFile);
+            _log.StartFile(DataPaths.LogFile, DataPaths.PreviousLogFile);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

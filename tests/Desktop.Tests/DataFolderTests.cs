@@ -52,6 +52,26 @@ public sealed class DataFolderTests
         Assert.DoesNotContain("already running", next.Output);
     }
 
+    [Fact]
+    public void After_three_runs_the_folder_holds_this_runs_log_and_the_one_before()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "hexhammer-logs-" + Guid.NewGuid().ToString("N")[..12], "data");
+        for (var run = 1; run <= 3; run++)
+        {
+            using var game = GameProcess.Start(dataFolder: folder);
+            game.WaitForOutput("First frame drawn", GameProcess.FirstFrameTimeout);
+            game.SendTerminate();
+            var exitCode = game.WaitForExit(GameProcess.ExitTimeout);
+            Assert.True(exitCode == 0, $"Run {run}: exit code {exitCode}.\n{game.Output}");
+        }
+
+        var logs = Directory.GetFiles(folder, "*.log").Select(f => Path.GetFileName(f)!).Order().ToArray();
+        Assert.Equal(["hexhammer.log", "hexhammer.previous.log"], logs);
+        foreach (var log in logs)
+            Assert.Single(File.ReadAllLines(Path.Combine(folder, log)), l => l.Contains("Hexhammer starting", StringComparison.Ordinal));
+        Directory.Delete(Path.GetDirectoryName(folder)!, recursive: true);
+    }
+
     [SkippableFact]
     [UnsupportedOSPlatform("windows")]
     public void The_files_the_game_writes_can_be_read_by_the_player_alone()

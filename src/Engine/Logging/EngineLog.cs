@@ -24,6 +24,25 @@ public sealed class EngineLog
         get { lock (_gate) return _entries.ToArray(); }
     }
 
+    /// <summary>
+    /// Starts a fresh log file for this run, keeping the last run's as <paramref name="previousPath"/>
+    /// (the one before it goes), so the log never grows past two runs.
+    /// </summary>
+    public void StartFile(string path, string previousPath)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Move(path, previousPath, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            AttachFile(path);
+            Warning($"The last run's log could not be kept as '{previousPath}' ({ex.Message}); this run's log goes on after it.");
+            return;
+        }
+        AttachFile(path);
+    }
+
     public void AttachFile(string path)
     {
         PrivateFiles.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);

@@ -28,6 +28,10 @@ public static class DataPaths
 
     public static string SaveFile => Path.Combine(Root, "save.db");
     public static string LogFile => Path.Combine(Root, "hexhammer.log");
+
+    /// <summary>The log of the run before this one; each start moves the last log here.</summary>
+    public static string PreviousLogFile => Path.Combine(Root, "hexhammer.previous.log");
+
     public static string AnalyticsFile => Path.Combine(Root, "analytics.jsonl");
 
     /// <summary>Held open by the running game so a second one cannot use the same folder.</summary>

@@ -19,6 +19,32 @@ public class EngineLogTests
     }
 
     [Fact]
+    public void Each_run_starts_a_fresh_log_and_keeps_only_the_last_runs_as_the_previous_one()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "hexhammer-logs-" + Guid.NewGuid().ToString("N"));
+        var (current, previous) = (Path.Combine(dir, "hexhammer.log"), Path.Combine(dir, "hexhammer.previous.log"));
+        try
+        {
+            foreach (var run in new[] { "first", "second", "third" })
+            {
+                var log = new EngineLog { EchoToConsole = false };
+                log.StartFile(current, previous);
+                log.Info($"{run} run");
+                log.Close();
+            }
+
+            Assert.Equal(2, Directory.GetFiles(dir).Length);
+            Assert.EndsWith("third run", File.ReadAllText(current).Trim());
+            Assert.Single(File.ReadAllLines(current));
+            Assert.EndsWith("second run", File.ReadAllText(previous).Trim());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void An_unhandled_error_names_the_thread_it_ended()
     {
         var log = new EngineLog { EchoToConsole = false };

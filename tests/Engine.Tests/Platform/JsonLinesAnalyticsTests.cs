@@ -31,6 +31,23 @@ public class JsonLinesAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void Past_its_bound_the_file_becomes_the_one_older_file_and_a_new_one_starts()
+    {
+        var path = Path.Combine(_dir, "analytics.jsonl");
+        var previous = Path.Combine(_dir, "analytics.previous.jsonl");
+        // Room for two events a file.
+        var analytics = new JsonLinesAnalytics(path, new EngineLog { EchoToConsole = false }, maxBytes: 200);
+
+        for (var level = 1; level <= 7; level++) analytics.LevelStarted(level);
+
+        int[] Levels(string file) => File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("level").GetInt32()).ToArray();
+        Assert.Equal([7], Levels(path));
+        Assert.Equal([5, 6], Levels(previous));
+        Assert.Equal(2, Directory.GetFiles(_dir).Length);
+        Assert.All(Directory.GetFiles(_dir), f => Assert.True(new FileInfo(f).Length <= 200));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_written_is_reported_once_and_the_game_goes_on()
     {
         Directory.CreateDirectory(_dir);
