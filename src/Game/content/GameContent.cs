@@ -10,7 +10,9 @@ public sealed class GameContent
         Sounds = sounds ?? new SoundLibrary();
         CoinsAsset = new CoinsAsset();
         // A tile's position is the middle of its top face, where jackhammers land.
-        TileMesh = MeshBuilder.HexPrism(HexRadius, TileHeight, "HexTile", baseY: -TileHeight);
+        // A hair wider than the grid spacing: neighbours overlap instead of leaving a seam that
+        // shows the sky wherever the view runs down the line between two tiles.
+        TileMesh = MeshBuilder.HexPrism(HexRadius * TileOverlap, TileHeight, "HexTile", baseY: -TileHeight);
         TileMaterial = new Material("Tile", Material.TileShader);
         TileBreakEffect = EffectTemplates.TileBreak();
         HitEffect = EffectTemplates.Hit();
@@ -41,8 +43,11 @@ public sealed class GameContent
         counter.Label = UiKit.Text(label, "", 36, Color.White);
     }, isUi: true);
 
-    /// <summary>Corner radius of a tile.</summary>
+    /// <summary>Corner radius of a tile's place on the grid.</summary>
     public const float HexRadius = 0.5f;
+
+    /// <summary>How much wider a tile is drawn than its place, so neighbours meet without a gap.</summary>
+    public const float TileOverlap = 1.004f;
 
     /// <summary>Height of a tile, which is also the height step between layers.</summary>
     public const float TileHeight = 0.5f;

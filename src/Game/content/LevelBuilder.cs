@@ -74,7 +74,7 @@ public static class LevelBuilder
             foreach (var (q, r) in design.Layers[layer])
             {
                 var tile = new SceneObject("Hex", gridObject.Transform);
-                tile.Transform.LocalPosition = HexGrid.ToWorld(q, r, GameContent.HexRadius * 1.025f) + new Vector3(0, height, 0);
+                tile.Transform.LocalPosition = HexGrid.ToWorld(q, r, GameContent.HexRadius) + new Vector3(0, height, 0);
                 var renderer = tile.AddComponent<MeshRenderer>();
                 renderer.Mesh = content.TileMesh;
                 renderer.Material = content.TileMaterial;

@@ -1,0 +1,72 @@
+namespace Hexhammer.Desktop.Tests;
+
+/// <summary>The terrain as a player sees it in play: whole, with no sky showing between neighbouring tiles, at any window size.</summary>
+[Collection(GameWindowCollection.Name)]
+public sealed class TerrainLookTests
+{
+    [Fact]
+    public void No_sky_shows_between_neighbouring_tiles_at_the_start_size_or_a_wider_one()
+    {
+        using var game = GameProcess.Start();
+        game.WaitForOutput("Level 'Level1' is active", GameProcess.FirstFrameTimeout);
+        var window = game.FindWindow();
+        var (_, lobby) = game.ShootUntil(window, "terrain-lobby", PlayTests.StartIsShown, "the lobby's START button", TimeSpan.FromSeconds(15));
+        PlayerMouse.Click(window, PageLayout.ToWindow(PageLayout.StartButton, lobby.Width, lobby.Height));
+        // The play camera's blend and the first hops are over by then.
+        Thread.Sleep(3000);
+
+        foreach (var (width, height) in new[] { (540, 960), (900, 960) })
+        {
+            if (width != lobby.Width) ExternalTool.Run("xdotool", GameProcess.ToolTimeout, "windowsize", window.ToString(), width.ToString(), height.ToString());
+            // A seam stays where it is; drills and coin numbers move on between looks.
+            HashSet<(int X, int Y)>? seams = null;
+            var path = "";
+            for (var look = 0; look < 3; look++)
+            {
+                PngImage image;
+                (path, image) = game.ShootUntil(window, $"terrain-{width}x{height}", i => i.Width == width && i.Height == height,
+                    $"the window at {width} x {height}", TimeSpan.FromSeconds(10));
+                if (seams is null) seams = Seams(image);
+                else seams.IntersectWith(Seams(image));
+                Thread.Sleep(700);
+            }
+            Assert.True(seams!.Count == 0, $"Sky shows between tiles at {width} x {height} ({path}): {string.Join(", ", seams.Take(10))}.");
+        }
+    }
+
+    /// <summary>
+    /// Sky enclosed by the terrain, in its part of the window (below the level label, above the
+    /// action buttons): sky-coloured pixels that the open sky around the terrain does not reach.
+    /// </summary>
+    private static HashSet<(int X, int Y)> Seams(PngImage image)
+    {
+        var (_, top) = PageLayout.ToWindow((540, 340), image.Width, image.Height);
+        var (_, bottom) = PageLayout.ToWindow((540, PageLayout.ActionButtonY - 250), image.Width, image.Height);
+        var open = new bool[image.Width, bottom];
+        var frontier = new Stack<(int X, int Y)>();
+        void Reach(int x, int y)
+        {
+            if (x < 0 || x >= image.Width || y < top || y >= bottom || open[x, y] || !IsSky(image[x, y])) return;
+            open[x, y] = true;
+            frontier.Push((x, y));
+        }
+        for (var x = 0; x < image.Width; x++) { Reach(x, top); Reach(x, bottom - 1); }
+        for (var y = top; y < bottom; y++) { Reach(0, y); Reach(image.Width - 1, y); }
+        while (frontier.TryPop(out var p))
+        {
+            Reach(p.X + 1, p.Y);
+            Reach(p.X - 1, p.Y);
+            Reach(p.X, p.Y + 1);
+            Reach(p.X, p.Y - 1);
+        }
+
+        var seams = new HashSet<(int X, int Y)>();
+        for (var y = top; y < bottom; y++)
+        for (var x = 0; x < image.Width; x++)
+            if (!open[x, y] && IsSky(image[x, y])) seams.Add((x, y));
+        return seams;
+    }
+
+    // The sky gradient is a light blue; no tile, drill, crack or coin number is.
+    private static bool IsSky((byte R, byte G, byte B) p) => p.B > 170 && p.B > p.R + 25 && p.B > p.G + 5;
+}
