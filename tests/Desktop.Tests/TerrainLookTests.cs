@@ -1,9 +1,17 @@
+using static Hexhammer.Desktop.Tests.ScreenColours;
+
 namespace Hexhammer.Desktop.Tests;
 
-/// <summary>The terrain as a player sees it in play: whole, with no sky showing between neighbouring tiles, at any window size.</summary>
+/// <summary>
+/// The terrain as a player sees it in play: whole, with no sky showing between neighbouring
+/// tiles at any window size, and hidden behind a modal window's panel.
+/// </summary>
 [Collection(GameWindowCollection.Name)]
 public sealed class TerrainLookTests
 {
+    // The exit window's panel spans page rows 620 to 1300; its hint ends near 920 and its buttons start near 1035.
+    private static readonly (float X, float Y) ExitPanelGap = (540, 980);
+
     [Fact]
     public void No_sky_shows_between_neighbouring_tiles_at_the_start_size_or_a_wider_one()
     {
@@ -31,6 +39,38 @@ public sealed class TerrainLookTests
                 Thread.Sleep(700);
             }
             Assert.True(seams!.Count == 0, $"Sky shows between tiles at {width} x {height} ({path}): {string.Join(", ", seams.Take(10))}.");
+        }
+    }
+
+    [Fact]
+    public void The_exit_window_covers_the_terrain_and_the_coin_numbers_behind_its_panel()
+    {
+        using var game = GameProcess.Start();
+        game.WaitForOutput("Level 'Level1' is active", GameProcess.FirstFrameTimeout);
+        var window = game.FindWindow();
+        var (_, lobby) = game.ShootUntil(window, "cover-lobby", PlayTests.StartIsShown, "the lobby's START button", TimeSpan.FromSeconds(15));
+        PlayerMouse.Click(window, PageLayout.ToWindow(PageLayout.StartButton, lobby.Width, lobby.Height));
+        Thread.Sleep(3000);
+
+        ExternalTool.Run("xdotool", GameProcess.ToolTimeout, "windowfocus", "--sync", window.ToString());
+        ExternalTool.Run("xdotool", GameProcess.ToolTimeout, "keydown", "--window", window.ToString(), "Escape");
+        Thread.Sleep(60);
+        ExternalTool.Run("xdotool", GameProcess.ToolTimeout, "keyup", "--window", window.ToString(), "Escape");
+        // Between the panel's hint and its buttons, over the middle of the terrain.
+        var gap = PageLayout.ToWindow(ExitPanelGap, 840, 80, lobby.Width, lobby.Height);
+        var (path, image) = game.ShootUntil(window, "cover-exit", i => Near(i[(gap.Left + gap.Right) / 2, gap.Top], Navy, 6),
+            "the exit window's panel", TimeSpan.FromSeconds(10));
+        // Drills keep drilling and numbers keep rising behind it; take a second look a moment later.
+        Thread.Sleep(500);
+        game.Screenshot(window, path);
+        foreach (var look in new[] { image, PngImage.Load(path) })
+        {
+            var behind = new List<string>();
+            for (var y = gap.Top; y < gap.Bottom; y++)
+            for (var x = gap.Left; x < gap.Right; x++)
+                if (!Near(look[x, y], Navy, 1)) behind.Add($"({x}, {y}) {look[x, y]}");
+            Assert.True(behind.Count == 0, $"The level shows through the exit window's panel at {behind.Count} pixels, " +
+                                           $"e.g. {string.Join(", ", behind.Take(5))} ({path}).");
         }
     }
 

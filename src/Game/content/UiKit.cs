@@ -11,7 +11,8 @@ public static class UiKit
 {
     public static readonly Color Navy = Color.FromHex("#1F2A44");
     public static readonly Color Panel = Navy.WithAlpha(0.85f);
-    public static readonly Color PanelSolid = Navy.WithAlpha(0.96f);
+    // Modal windows cover what is behind them whole: nothing of the level shows through.
+    public static readonly Color PanelSolid = Navy;
     public static readonly Color Gold = Color.FromHex("#F2B33D");
     public static readonly Color Green = Color.FromHex("#4CC36B");
     public static readonly Color Purple = Color.FromHex("#A45CFF");
