@@ -231,7 +231,7 @@ public static class LevelUiBuilder
         row.Title = Text(Place(obj, "Title", 390, 75, 400, 100), "", 60, White, TextAlignment.Left);
 
         var track = Place(obj, "Switch", 700, 75, 170, 96);
-        var button = Button(track, Slate, radius: 48);
+        var button = Button(track, SwitchOff, radius: 48);
         var handleObj = new SceneObject("Handle", track.Transform, isUi: true);
         handleObj.RectTransform!.SizeDelta = new Vector2(80f, 80f);
         var toggle = track.AddComponent<Toggle>();
@@ -239,7 +239,7 @@ public static class LevelUiBuilder
         toggle.BackgroundImage = track.GetComponent<Image>()!;
         toggle.HandleImage = Image(handleObj, White, ImageShape.Circle);
         toggle.EnabledColors = new Toggle.Colors { Handle = White, Background = Green };
-        toggle.DisabledColors = new Toggle.Colors { Handle = Mist, Background = Slate };
+        toggle.DisabledColors = new Toggle.Colors { Handle = White, Background = SwitchOff };
         row.Toggle = toggle;
         return row;
     }

@@ -18,8 +18,10 @@ public static class UiKit
     public static readonly Color Purple = Color.FromHex("#A45CFF");
     public static readonly Color Blue = Color.FromHex("#3F8CFF");
     public static readonly Color Coral = Color.FromHex("#E8694A");
-    public static readonly Color Slate = Color.FromHex("#3A4563");
     public static readonly Color Mist = Color.FromHex("#C8CDD8");
+
+    /// <summary>An off switch's track: grey that stands out from the navy panel as clearly as the green of on.</summary>
+    public static readonly Color SwitchOff = Color.FromHex("#77819A");
     public static readonly Color Shade = new(0f, 0f, 0f, 0.25f);
     public static readonly Color Dim = new(0.02f, 0.03f, 0.08f, 0.62f);
     public static readonly Color White = Color.White;
