@@ -8,6 +8,9 @@ public class ProgressBarTests
     [InlineData(0.25f, 0.25f)]
     [InlineData(-0.5f, 0f)]
     [InlineData(1.5f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    [InlineData(float.NegativeInfinity, 0f)]
     public void ChangeValue_fills_the_line_at_once_within_0_and_1(float value, float fill)
     {
         using var host = new HeadlessHost();

@@ -8,6 +8,6 @@ public class ProgressBar : Component
     // Set by the level designer.
     public Image ProgressLine { get; set; } = null!;
 
-    /// <summary>Sets the fill at once, kept within 0 to 1.</summary>
-    public void ChangeValue(float value) => ProgressLine.FillAmount = Math.Clamp(value, 0f, 1f);
+    /// <summary>Sets the fill at once, kept within 0 to 1; a value that is not a number shows as empty.</summary>
+    public void ChangeValue(float value) => ProgressLine.FillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 }
