@@ -17,6 +17,7 @@ public class LobbyWindowTests
         level.Click(lobby.ButtonOpenSettings);
         level.Click(level.Window<SettingsWindow>().CloseButton);
         Assert.True(Tweens.IsTweening(prompt), "the return to the lobby blinks again");
+        Assert.True(prompt.Color.A < start + 0.05f, $"the blink starts over from the rest alpha, was at {prompt.Color.A}");
 
         var haptics = level.Haptics.Requests.Count;
         level.Click(lobby.ButtonStartGame);
