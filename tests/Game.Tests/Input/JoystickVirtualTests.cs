@@ -230,14 +230,17 @@ public sealed class JoystickVirtualTests : IDisposable
     }
 
     [Fact]
-    public void A_joystick_that_was_never_set_up_ignores_touches()
+    public void A_joystick_that_was_never_set_up_ignores_touches_without_a_fault()
     {
         var idle = new SceneObject("Idle", _circle.Parent, isUi: true).AddComponent<JoystickVirtual>();
 
         PressAt(OffTheUi);
+        DragTo(OffTheUi + new Vector2(40, 30), frames: 3);
         Release();
 
         Assert.False(idle.IsTouch);
         Assert.Equal(Vector3.Zero, idle.Direction);
+        // The engine catches a component's fault and logs it, so only the log shows one.
+        Assert.DoesNotContain(_game.Host.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 }

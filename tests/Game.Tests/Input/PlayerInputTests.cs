@@ -39,7 +39,12 @@ public sealed class PlayerInputTests
         Assert.Equal(("Touch", "<Touchscreen>"), (input.TouchScheme.BindingGroup, input.TouchScheme.Devices.Single().DevicePath));
         Assert.Equal(("Keyboard", "<Keyboard>"), (input.KeyboardScheme.BindingGroup, input.KeyboardScheme.Devices.Single().DevicePath));
         Assert.False(input.KeyboardScheme.Devices.Single().IsOptional);
-        Assert.Same(input.TouchScheme, input.TouchScheme);
+        // The schemes of this object's own asset, found by name.
+        Assert.Same(input.asset.FindControlScheme("Touch"), input.TouchScheme);
+        Assert.Same(input.asset.FindControlScheme("Keyboard"), input.KeyboardScheme);
+        var other = new PlayerInput();
+        Assert.NotSame(input.TouchScheme, other.TouchScheme);
+        Assert.Same(other.asset.FindControlScheme("Keyboard"), other.KeyboardScheme);
         Assert.DoesNotContain(host.Log.Entries, e => e.Level != LogLevel.Info);
     }
 

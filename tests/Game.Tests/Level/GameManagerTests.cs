@@ -72,4 +72,40 @@ public class GameManagerTests
 
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void Setup_starts_the_level_music_looping_at_half_volume_before_it_sends_level_started()
+    {
+        using var level = new UiLevel();
+        var sounds = SoundManager.Instance!;
+        string Music() => sounds.MusicSource is { } m
+            ? $"{m.Clip?.Name} loop={m.Loop} volume={m.Volume} playing={m.IsPlaying} starts={m.StartCount}"
+            : "no music";
+        var tap = new AnalyticsTap(Music);
+        level.Host.Runtime.Platform.Analytics = tap;
+
+        level.Load();
+
+        Assert.Equal([$"level_started:1 [{level.Content.Sounds.LevelMusic.Name} loop=True volume=0.5 playing=True starts=1]"], tap.Events);
+        Assert.Same(level.Installer.GameSettings.MusicClip, sounds.MusicSource!.Clip);
+    }
+
+    [Fact]
+    public void Level_started_carries_the_level_counter_as_it_stands_when_Setup_is_entered()
+    {
+        using var level = new UiLevel(saved: s => s.Save("CurrentUserGameLevel", 3)).Load();
+        var events = level.Host.Analytics.Events;
+        Assert.Equal(["level_started:3"], events);
+
+        level.Game.SetState(GameState.GameComplete);
+        level.UI.NextLevel();
+        Assert.True(level.Host.RunUntil(() => !level.Levels.IsSwapping, 600));
+        Assert.Equal(["level_started:3", "level_completed", "level_started:4"], events);
+
+        // Read at the change, not when the state was built.
+        var manager = new GameManager(new GameSettings());
+        level.Levels.CompleteCurrentLevel(false);
+        manager.SetState(GameState.Setup);
+        Assert.Equal("level_started:5", events[^1]);
+    }
 }

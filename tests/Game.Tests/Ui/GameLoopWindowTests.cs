@@ -162,4 +162,34 @@ public class GameLoopWindowTests
         Assert.DoesNotContain(level.Host.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Equal("600", level.Window<LobbyWindow>().Coins.Value);
     }
+
+    [Fact]
+    public void A_destroyed_window_follows_neither_the_wallet_nor_the_economy_and_drops_its_buttons()
+    {
+        using var level = new UiLevel(saved: UiLevel.Returning(1000, [0, 0])).Load().Play();
+        var window = level.Window<GameLoopWindow>();
+        level.Click(window.ButtonBuyBoer);
+        Assert.True(Tweens.IsTweening(window.ButtonBuyBoer.Transform), "the click's punch still runs");
+        // Moved off the window so that they outlive its destruction and show anything still reaching them.
+        Text[] texts = [window.Coins, window.PriceBuyJackhammer, window.PriceMerge, window.PriceIncome, window.MergeMessageText];
+        Button[] buttons = [window.ButtonBuyBoer, window.ButtonMergeBoer, window.ButtonUpIncome, window.ButtonOpenSettings];
+        foreach (var part in texts.Cast<Component>().Concat(buttons)) part.Transform.SetParent(null);
+        string Shown() => string.Join(" ", texts.Take(4).Select(t => t.Value).Concat(buttons.Take(3).Select(b => b.Interactable.ToString())));
+        var before = Shown();
+
+        World.Destroy(window.SceneObject);
+        level.Host.RunFrame();
+        Assert.False(Tweens.IsTweening(buttons[0].Transform));
+        Assert.All(buttons, b => Assert.Equal(0, b.OnClick.ListenerCount));
+
+        // The balance drops to nothing, a jackhammer is bought and a pair merged: every price and
+        // availability changes, and the balance with them.
+        level.Wallet.Reduce(level.Wallet.Coins);
+        level.Economy.AddBoer(null, 0);
+        level.Economy.MergeBoer();
+        level.Host.RunFrame();
+
+        Assert.Equal(before, Shown());
+        Assert.DoesNotContain(level.Host.Log.Entries, e => e.Level == LogLevel.Error);
+    }
 }

@@ -17,6 +17,7 @@ public class LobbyWindowTests
         level.Click(lobby.ButtonOpenSettings);
         level.Click(level.Window<SettingsWindow>().CloseButton);
         Assert.True(Tweens.IsTweening(prompt), "the return to the lobby blinks again");
+        Assert.True(prompt.Color.A < start + 0.05f, $"the blink starts over from the rest alpha, was at {prompt.Color.A}");
 
         var haptics = level.Haptics.Requests.Count;
         level.Click(lobby.ButtonStartGame);
@@ -72,5 +73,42 @@ public class LobbyWindowTests
         Assert.Equal("1234567", lobby.Coins.Value);
         Assert.Equal(0, lobby.ButtonStartGame.OnClick.ListenerCount);
         Assert.Equal(0, lobby.ButtonOpenSettings.OnClick.ListenerCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Let_go_when_play_starts_or_when_destroyed_the_lobby_follows_no_balance_stops_blinking_and_drops_its_buttons(bool destroyed)
+    {
+        using var level = new UiLevel().Load();
+        var lobby = level.Window<LobbyWindow>();
+        var prompt = lobby.TapToStartTMP;
+        // Moved off the window so that they outlive its destruction and show anything still reaching them.
+        Component[] parts = [lobby.Coins, prompt, lobby.ButtonStartGame, lobby.ButtonOpenSettings];
+        foreach (var part in parts) part.Transform.SetParent(null);
+        level.Host.RunSeconds(0.3f);
+        Assert.True(Tweens.IsTweening(prompt));
+
+        if (destroyed)
+        {
+            World.Destroy(lobby.SceneObject);
+            level.Host.RunFrame();
+        }
+        else
+        {
+            // Not through the start button, which stops the blink on its own.
+            level.Game.SetState(GameState.GameLoop);
+        }
+        level.Wallet.AddCoins(1);
+
+        Assert.Equal("500", lobby.Coins.Value);
+        Assert.False(Tweens.IsTweening(prompt));
+        Assert.Equal((0, 0), (lobby.ButtonStartGame.OnClick.ListenerCount, lobby.ButtonOpenSettings.OnClick.ListenerCount));
+        if (destroyed) return;
+
+        // Shown again, it starts no blink.
+        level.Game.SetState(GameState.Setup);
+        Assert.Equal([nameof(LobbyWindow)], level.Shown);
+        Assert.False(Tweens.IsTweening(prompt));
     }
 }

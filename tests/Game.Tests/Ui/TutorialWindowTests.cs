@@ -82,6 +82,43 @@ public class TutorialWindowTests
         Assert.Equal(haptics + 1, level.Haptics.Requests.Count);
     }
 
+    [Theory]
+    [InlineData(1080, 1920, 960f)]
+    [InlineData(540, 960, 960f)] // canvas scale 0.5: a canvas unit is half a pixel
+    [InlineData(1280, 720, 960f)] // a wide window: the height sets the scale, 0.375
+    [InlineData(1080, 2400, 1200f)] // taller than the layout: more canvas shows below it
+    public void The_aim_sweep_runs_at_half_the_visible_height_in_canvas_units_at_any_canvas_scale(int width, int height, float sweepY)
+    {
+        using var level = new UiLevel();
+        level.Host.Runtime.ScreenWidth = width;
+        level.Host.Runtime.ScreenHeight = height;
+        level.Load();
+        var tutorial = level.Window<TutorialWindow>();
+
+        level.Game.SetState(GameState.Tutorial);
+        level.Host.RunSeconds(1.6f);
+        level.Host.Input.MovePointer(new Vector2(width / 2f, height / 2f));
+        level.Host.Input.Press();
+        level.Host.RunFrame();
+        Assert.Equal(TutorialWindow.StepTutorial.Step02, tutorial.Step);
+        var stoppedX = HandAt(tutorial).X;
+        level.Host.RunSeconds(0.52f);
+
+        var sweep = new List<Vector2>();
+        for (var i = 0; i < 140; i++)
+        {
+            level.Host.RunFrame();
+            sweep.Add(HandAt(tutorial));
+        }
+        Assert.All(sweep, p => Assert.Equal(sweepY, p.Y, 0.01f));
+        Assert.Equal(stoppedX - 120, sweep.Min(p => p.X), 0.5f);
+        Assert.Equal(stoppedX + 120, sweep.Max(p => p.X), 0.5f);
+        // On screen that is the middle of the window.
+        var hand = tutorial.Hand.SceneObject.RectTransform!;
+        var rect = UiLayout.ScreenRect(hand, width, height);
+        Assert.Equal(height / 2f, rect.Y + hand.Pivot.Y * rect.Height, 0.5f);
+    }
+
     [Fact]
     public void The_delayed_start_runs_a_second_after_showing_even_on_a_window_hidden_since()
     {

@@ -237,6 +237,26 @@ public class UIManagerTests
         Assert.True(level.UI.GetSettingsValue(GameSettings.MusicKey));
     }
 
+    [Theory]
+    [InlineData(nameof(UIManager.NextLevel))]
+    [InlineData(nameof(UIManager.RestartLevel))]
+    public void Leaving_the_level_stops_its_music_and_the_new_level_scene_starts_it_again(string command)
+    {
+        using var level = new UiLevel().Load();
+        var music = SoundManager.Instance!.MusicSource!;
+        Assert.True(music.IsPlaying);
+        Assert.Equal(1, music.StartCount);
+
+        if (command == nameof(UIManager.NextLevel)) level.UI.NextLevel();
+        else level.UI.RestartLevel();
+
+        Assert.True(level.Levels.IsSwapping);
+        Assert.False(music.IsPlaying);
+        Assert.True(level.Host.RunUntil(() => !level.Levels.IsSwapping, 600));
+        Assert.True(music.IsPlaying);
+        Assert.Equal(2, music.StartCount);
+    }
+
     [Fact]
     public void Released_the_framework_follows_neither_the_state_nor_the_back_action()
     {

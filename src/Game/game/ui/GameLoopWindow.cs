@@ -99,11 +99,6 @@ public class GameLoopWindow : UIWindow
             .Join(text.Transform.DoScale(Vector3.Zero, MessageFadeTime).SetEase(Ease.OutBack));
     }
 
-    // What the three buttons report, for driving the economy without the layout.
-    internal void ClickBuy() => OnClickButtonBuyBoer?.Invoke(null, 0);
-    internal void ClickMerge() => OnClickMergeBoer?.Invoke();
-    internal void ClickUp() => OnClickUpIncome?.Invoke();
-
     protected override void OnDestroyed()
     {
         if (_coinsEvent is not null) _coinsEvent.OnCoinsChanged -= UpdateCoinsText;

@@ -25,8 +25,6 @@ public sealed partial class Toggle : Component
     public Image HandleImage { get; set; } = null!;
     public Image BackgroundImage { get; set; } = null!;
 
-    internal bool CurrentState => _currentState;
-
     public void Setup(bool initialState)
     {
         _currentState = initialState;

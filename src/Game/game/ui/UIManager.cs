@@ -97,7 +97,8 @@ public class UIManager
                 if (SoundManager.Instance is { } sounds) sounds.IsSounds = value;
                 break;
             case GameSettings.VibrationKey:
-                // Played while the old switch still holds, so turning vibration on is felt.
+                // Asked for while the old switch still holds: going from off to on, the haptics layer
+                // is still off and drops the tap, so switching vibration on is not felt.
                 var haptics = HapticManager.Instance;
                 if (value) haptics?.PlayLightHaptic();
                 if (haptics is not null) haptics.IsVibration = value;
