@@ -72,21 +72,6 @@ public sealed class CameraBrain : Component
         if (camera is not null) camera.FieldOfView = fov;
     }
 
-    /// <summary>Snaps to the current best camera without blending (a level's first frame).</summary>
-    public void Snap()
-    {
-        _blending = false;
-        _current = null;
-        var best = PickLive();
-        if (best is null) return;
-        _current = best;
-        var (position, rotation) = best.Pose();
-        Transform.Position = position;
-        Transform.Rotation = rotation;
-        var camera = GetComponent<Camera>();
-        if (camera is not null) camera.FieldOfView = best.FieldOfView;
-    }
-
     private VirtualCamera? PickLive()
     {
         _cameras.Clear();

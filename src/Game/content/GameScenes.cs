@@ -5,10 +5,7 @@ namespace Hexhammer.Game;
 /// <summary>The game's scene builders by name, and how the program opens them.</summary>
 public static class GameScenes
 {
-    public const string CoreScene = "[Vorn]CoreScene";
-
-    /// <summary>The level scenes in level order.</summary>
-    public static IReadOnlyList<string> Levels => LevelDesigns.All.Select(d => d.Name).ToArray();
+    public const string CoreScene = CoreSettings.AssetCoreScene;
 
     public static void Register(SceneManager scenes, GameContent content)
     {

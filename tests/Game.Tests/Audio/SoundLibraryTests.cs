@@ -10,8 +10,6 @@ public class SoundLibraryTests
     {
         { nameof(SoundLibrary.Click), 0.04f, 0.1f, false },
         { nameof(SoundLibrary.Upgrade), 0.4f, 0.7f, false },
-        { nameof(SoundLibrary.Merge), 0.5f, 0.75f, false },
-        { nameof(SoundLibrary.TileBreak), 0.25f, 0.45f, false },
         { nameof(SoundLibrary.LevelMusic), 30f, 60f, true },
     };
 
@@ -74,8 +72,6 @@ public class SoundLibraryTests
     {
         nameof(SoundLibrary.Click) => library.Click,
         nameof(SoundLibrary.Upgrade) => library.Upgrade,
-        nameof(SoundLibrary.Merge) => library.Merge,
-        nameof(SoundLibrary.TileBreak) => library.TileBreak,
         nameof(SoundLibrary.LevelMusic) => library.LevelMusic,
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
     };

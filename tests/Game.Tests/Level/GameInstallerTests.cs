@@ -50,14 +50,15 @@ public class GameInstallerTests
     public void An_empty_pre_launch_list_still_makes_the_container_and_clears_the_pool()
     {
         var stale = new Prefab("Stale", _ => { });
-        using var level = new LevelFixture();
+        using var level = new LevelFixture(configure: root => root.PreLaunchPrefabs = []);
         var core = level.Core;
         var leftover = new SceneObject("Stale", core);
         PoolManager.PoolPreLaunch(stale, 1, leftover.Transform);
 
         level.Load();
 
-        Assert.Contains(level.Level!.RootObjects, o => o.Name == GameInstaller.PoolContainerName);
+        var container = Assert.Single(level.Level!.RootObjects, o => o.Name == GameInstaller.PoolContainerName);
+        Assert.Equal(0, container.Transform.ChildCount);
         // The stale list is gone: giving a copy back now destroys it instead of listing it.
         var copy = leftover.Transform.GetChild(0).SceneObject;
         PoolManager.SetPool(copy);
@@ -82,6 +83,56 @@ public class GameInstallerTests
         level.Host.RunFrame();
         Assert.True(unload.IsDone);
         Assert.Equal(errorsBefore, level.Host.Log.Entries.Count(e => e.Level == LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_release_that_throws_at_teardown_is_logged_and_the_releases_after_it_still_run()
+    {
+        var inner = SqliteSaveFile.InMemory(new EngineLog { EchoToConsole = false });
+        // The wallet's release saves the balance; here that save fails.
+        using var level = new LevelFixture(saveFile: new FailingSave(inner, WalletKey)).Load();
+        var root = level.Installer;
+        var input = root.PlayerInput!;
+        var ticks = root.TickCount;
+        Assert.False(inner.HasKey(PlayerManager.SaveKey));
+
+        Unload(level);
+
+        // The economy's release after it still saved its record, the coin asset still left the
+        // per-frame set and the input still went.
+        Assert.NotNull(inner.Load<PlayerManager.SaveData?>(PlayerManager.SaveKey, null));
+        Assert.Equal(ticks - 1, root.TickCount);
+        Assert.True(input.asset.IsDisposed);
+        Assert.Contains(level.Host.Log.Entries, e => e.Level == LogLevel.Error
+            && e.Message.Contains($"Releasing {nameof(CoinsController)} failed") && e.Message.Contains("disk is gone"));
+    }
+
+    [Fact]
+    public void Unloading_the_level_disposes_its_input_so_its_actions_are_no_longer_evaluated()
+    {
+        using var level = new LevelFixture().Load();
+        var input = level.Installer.PlayerInput!;
+        var actions = level.Host.Runtime.Registry<InputSystem>();
+        var backs = 0;
+        input.Player.Back.Performed += _ => backs++;
+        Assert.Contains(actions.EnabledActions, input.Contains);
+
+        Unload(level);
+        level.Host.Input.TapKey("escape");
+        level.Host.RunFrame();
+
+        Assert.Equal(0, backs);
+        Assert.DoesNotContain(actions.EnabledActions, input.Contains);
+        Assert.True(input.asset.IsDisposed);
+    }
+
+    private const string WalletKey = "CointsValueKey";
+
+    private static void Unload(LevelFixture level)
+    {
+        var unload = level.Host.Runtime.Scenes.UnloadSceneAsync(level.Level!);
+        level.Host.RunFrame();
+        Assert.True(unload.IsDone);
     }
 
     public static TheoryData<object, int, int, int> TickContracts => new()
@@ -253,6 +304,21 @@ public class GameInstallerTests
     {
         public void TickFixed() { }
         public void TickLate() { }
+    }
+
+    /// <summary>A save file whose writes of one key fail, the way a write that escapes the file's own handling would.</summary>
+    private sealed class FailingSave(ISaveFile inner, string key) : ISaveFile
+    {
+        public T Load<T>(string k, T defaultValue) => inner.Load(k, defaultValue);
+        public void Save<T>(string k, T value)
+        {
+            if (k == key) throw new IOException($"the disk is gone while saving '{k}'");
+            inner.Save(k, value);
+        }
+        public bool HasKey(string k) => inner.HasKey(k);
+        public void DeleteKey(string k) => inner.DeleteKey(k);
+        public IDisposable BeginBatch() => inner.BeginBatch();
+        public void Dispose() => inner.Dispose();
     }
 
     /// <summary>An ad service whose countdown the test sets; it counts the show requests.</summary>

@@ -76,9 +76,6 @@ public sealed class AdsControllerTests : IDisposable
 
         Assert.Equal(["Init", "PluginVersion"], Network.Calls);
         Assert.Equal(0, Network.SubscriberCount);
-        World.Destroy(ads.SceneObject);
-        _host.RunFrame();
-        Assert.Equal(0, Network.SubscriberCount);
     }
 
     [Fact]
@@ -244,6 +241,39 @@ public sealed class AdsControllerTests : IDisposable
 
         Assert.Equal(0, Network.SubscriberCount);
         Assert.Equal(loads, Network.LoadRequests);
+    }
+
+    [Theory]
+    [InlineData("on from the set-up", 8)]
+    [InlineData("switched on by late settings", 8)]
+    [InlineData("off", 0)]
+    public void Destroying_the_service_takes_its_own_handlers_off_the_network_and_leaves_the_others(string interstitials, int own)
+    {
+        var ads = Initialised(cooldown: 30f, adsShow: interstitials == "on from the set-up");
+        if (interstitials == "switched on by late settings") ads.ApplySettings(new Settings(30f, true, Key));
+        // Another listener on every notification, as an analytics hook would be.
+        var heard = 0;
+        void Hear() => heard++;
+        void HearError(AdError _) => heard++;
+        Network.InterstitialAdReady += Hear;
+        Network.InterstitialAdLoadFailed += HearError;
+        Network.InterstitialAdShowSucceeded += Hear;
+        Network.InterstitialAdShowFailed += HearError;
+        Network.InterstitialAdClicked += Hear;
+        Network.InterstitialAdOpened += Hear;
+        Network.InterstitialAdClosed += Hear;
+        Network.RewardedVideoAdClosed += Hear;
+        Assert.Equal(own + 8, Network.SubscriberCount);
+
+        World.Destroy(ads.SceneObject);
+        _host.RunFrame();
+        var loads = Network.LoadRequests;
+        Network.FailLoad();
+        Network.Close();
+
+        Assert.Equal(8, Network.SubscriberCount);
+        Assert.Equal(loads, Network.LoadRequests);
+        Assert.Equal(2, heard);
     }
 
     [Fact]

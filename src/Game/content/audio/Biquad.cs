@@ -1,6 +1,6 @@
 namespace Hexhammer.Game;
 
-/// <summary>Second-order filter (the usual cookbook shapes) for shaping noise into drums and debris.</summary>
+/// <summary>Second-order filter (the usual cookbook shapes) for shaping noise into drums and breath.</summary>
 internal sealed class Biquad
 {
     private double _b0, _b1, _b2, _a1, _a2;

@@ -8,14 +8,10 @@ public sealed class SoundLibrary
     private readonly Lazy<AudioClip> _levelMusic = new(MusicComposer.Compose);
     private readonly Lazy<AudioClip> _click = new(SoundEffects.Click);
     private readonly Lazy<AudioClip> _upgrade = new(SoundEffects.Upgrade);
-    private readonly Lazy<AudioClip> _merge = new(SoundEffects.Merge);
-    private readonly Lazy<AudioClip> _tileBreak = new(SoundEffects.TileBreak);
 
     /// <summary>Stereo, 32 s, made to loop.</summary>
     public AudioClip LevelMusic => _levelMusic.Value;
 
     public AudioClip Click => _click.Value;
     public AudioClip Upgrade => _upgrade.Value;
-    public AudioClip Merge => _merge.Value;
-    public AudioClip TileBreak => _tileBreak.Value;
 }

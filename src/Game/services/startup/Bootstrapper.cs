@@ -24,9 +24,6 @@ public class Bootstrapper : Component
     /// <summary>The splash stays up at least this long at start, so the player sees it rather than a flash.</summary>
     public TimeSpan MinimumSplashTime { get; set; } = TimeSpan.Zero;
 
-    /// <summary>True once the routine has run to its end.</summary>
-    public bool IsDone { get; private set; }
-
     protected override void OnWake() => _ = StartupAsync();
 
     private async Task StartupAsync()
@@ -77,7 +74,6 @@ public class Bootstrapper : Component
             if (_coreSettings.IsCoreStart) levels.LoadingLevel();
             Platform.Analytics.MainMenuLoaded();
             Log.Info("Start-up done.");
-            IsDone = true;
             World.Destroy(SceneObject);
         }
         catch (Exception ex)

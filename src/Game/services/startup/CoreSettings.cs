@@ -6,8 +6,8 @@ namespace Hexhammer.Game;
 public class CoreSettings
 {
     public const string AssetName = "CoreSettings";
+    /// <summary>The core scene's name; whatever names the core scene takes it from here.</summary>
     public const string AssetCoreScene = "[Vorn]CoreScene";
-    private const string _coreScene = AssetCoreScene;
 
     // Set by the designer; read-only for the game.
     public TargetFrameRate FrameRate { get; init; } = TargetFrameRate.Frame_Rate_30;
@@ -19,5 +19,5 @@ public class CoreSettings
     public bool IsCoreStart { get; set; }
 
     public int TargetFrameRateValue => FrameRate == TargetFrameRate.Frame_Rate_30 ? 30 : 60;
-    public string CoreScene => _coreScene;
+    public string CoreScene => AssetCoreScene;
 }
