@@ -7,8 +7,11 @@ public static class ExtensionString
 {
     private readonly record struct Band(int From, int Subtract, long Divisor, int Digits, char Suffix);
 
-    // The subtraction pulls each value down half a step of the shown precision, so that with the
+    // In most bands the subtraction is half a step of the shown precision, so that with the
     // rounding below a counter reads as if truncated and never shows more than the player has.
+    // The 1K and 1M bands subtract only a tenth of that (5 and 5,000 where half a step is 50 and
+    // 50,000): there the shown tenth steps up once the rest below it reaches 55% of a step, so a
+    // counter can show up to 45 (45,000) more than the player has; 9,955 reads 10K.
     private static readonly Band[] Bands =
     [
         new(1_000_000_000, 5_000_000, 1_000_000_000, 2, 'B'),

@@ -7,14 +7,18 @@ public sealed class ExtensionListTests
     [Fact]
     public void EndsAreReadWithoutChangingTheCollection()
     {
+        using var host = new HeadlessHost();
         var list = new List<string> { "A", "B", "C" };
         string[] array = ["A", "B", "C"];
 
         Assert.Equal("C", list.Last());
         Assert.Equal("A", list.Peek());
+        Assert.Contains(list.GetRandomItem(), array);
         Assert.Equal("C", array.Last());
         Assert.Equal("A", array.Peek());
+        Assert.Contains(array.GetRandomItem(), array);
         Assert.Equal(["A", "B", "C"], list);
+        Assert.Equal(["A", "B", "C"], array);
     }
 
     [Fact]
@@ -43,20 +47,36 @@ public sealed class ExtensionListTests
         { "Dequeue", l => l.Dequeue() },
         { "Trim", l => l.Trim() },
         { "GetRandomItem", l => l.GetRandomItem() },
-        { "array Last", l => l.ToArray().Last() },
-        { "array Peek", l => l.ToArray().Peek() },
-        { "array GetRandomItem", l => l.ToArray().GetRandomItem() },
     };
 
     [Theory]
     [MemberData(nameof(EmptyListOperations))]
-    public void EmptyCollectionsAreOutOfRange(string operation, Func<List<string>, object> call)
+    public void EmptyListsAreOutOfRangeAndStayEmpty(string operation, Func<List<string>, object> call)
     {
         using var host = new HeadlessHost();
         var list = new List<string>();
 
         Assert.Throws<ArgumentOutOfRangeException>(() => call(list));
         Assert.True(list.Count == 0, $"{operation} changed the empty list");
+    }
+
+    public static TheoryData<string, Func<string[], object>> EmptyArrayOperations => new()
+    {
+        { "Last", a => a.Last() },
+        { "Peek", a => a.Peek() },
+        { "GetRandomItem", a => a.GetRandomItem() },
+    };
+
+    // An empty array has nothing that could change; what matters is that it fails as a list does.
+    [Theory]
+    [MemberData(nameof(EmptyArrayOperations))]
+    public void EmptyArraysAreOutOfRangeAsListsAre(string operation, Func<string[], object> call)
+    {
+        using var host = new HeadlessHost();
+
+        var error = Record.Exception(() => call([]));
+
+        Assert.True(error is ArgumentOutOfRangeException, $"{operation} threw {error?.GetType().Name ?? "nothing"}");
     }
 
     [Fact]

@@ -1,19 +1,22 @@
+using Hexhammer.Engine;
+
 namespace Hexhammer.Game.Tests;
 
 public class MergeTests
 {
-    public static TheoryData<int[], int, string, int, int, int[], bool> Merges => new()
+    public static TheoryData<int[], int, string, int, int, int[], bool, int> Merges => new()
     {
-        // roster, merged level, its message, survivor index, partner index, roster once the survivor is back, pair left
-        { [0, 1, 0, 1], 1, "Epic", 1, 3, [0, 0, 2], true },
-        { [2, 2], 2, "Legendary", 0, 1, [3], false },
-        { [0, 0, 0], 0, "Rare", 0, 1, [0, 1], false },
+        // roster, merged level, its message, survivor index, partner index, roster once the survivor is back, pair left,
+        // the survivor's damage one level up
+        { [0, 1, 0, 1], 1, "Epic", 1, 3, [0, 0, 2], true, 12 },
+        { [2, 2], 2, "Legendary", 0, 1, [3], false, 22 },
+        { [0, 0, 0], 0, "Rare", 0, 1, [0, 1], false, 6 },
     };
 
     [Theory]
     [MemberData(nameof(Merges))]
     public void A_merge_takes_the_two_earliest_of_the_highest_paired_level_and_the_earlier_comes_back_one_up(
-        int[] roster, int merged, string message, int survivorIndex, int partnerIndex, int[] after, bool pairLeft)
+        int[] roster, int merged, string message, int survivorIndex, int partnerIndex, int[] after, bool pairLeft, int damage)
     {
         using var level = new EconomyLevel(saved: EconomyLevel.Returning(EconomyLevel.Record(roster), 1000)).Load().Play();
         var economy = level.Economy;
@@ -35,8 +38,40 @@ public class MergeTests
         Assert.Same(survivor, economy.Roster[^1]);
         Assert.False(partner.SceneObject.ActiveSelf, "the partner goes back to the pool");
         Assert.Equal(pairLeft, economy.CanMerge);
-        Assert.Equal(Jackhammer.DamageAt(2, merged + 1), survivor.CurrentDamage);
+        Assert.Equal(damage, survivor.CurrentDamage);
         Assert.Equal(Enumerable.Range(0, 4).Select(i => i == merged + 1), survivor.Skins.Select(s => s.ActiveSelf));
+    }
+
+    public static TheoryData<int[], (int Q, int R)[]> PairsInTheAir => new()
+    {
+        // Both claims on one tile: the first withdrawal puts it back on offer, the second only gives its claim back.
+        { [0, 0], [(0, 0)] },
+        // Each covers a tile of its own: both go back on offer.
+        { [1, 1], [(0, 0), (1, 0)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PairsInTheAir))]
+    public void A_merge_of_a_pair_in_the_air_gives_its_claims_back_so_no_tile_is_left_standing_when_its_layer_drops(
+        int[] roster, (int Q, int R)[] top)
+    {
+        var design = new LevelDesign { Name = "MergeInTheAir", Layers = [top, HexShapes.Disc(2)], LayerColors = [Color.White, Color.Black] };
+        using var level = new EconomyLevel(design, EconomyLevel.Returning(EconomyLevel.Record(roster), 1000)).Load();
+        var topTiles = level.Grid.Layers[0].ToArray();
+        level.Play();
+        // Both jackhammers are on their first jump, and their claims cover every tile of the top layer.
+        Assert.Empty(level.Grid.Layers[0]);
+        Assert.All(topTiles, h => Assert.True(h.PotentialHealth <= 0));
+        var targets = level.Economy.Roster.Select(j => j.TargetHex!).Distinct().ToArray();
+
+        level.Merge();
+        var claimsLeft = topTiles.Select(h => h.Health - h.PotentialHealth).ToArray();
+        var offered = level.Grid.Layers[0].ToArray();
+
+        Assert.True(level.Host.RunUntil(() => level.Grid.DroppedLayers == 1, 600), "the top layer never dropped");
+        Assert.All(topTiles, h => Assert.True(h.Health <= 0, $"a tile left standing at health {h.Health} when its layer dropped"));
+        Assert.All(claimsLeft, c => Assert.Equal(0, c));
+        Assert.Equal(targets, offered);
     }
 
     [Theory]

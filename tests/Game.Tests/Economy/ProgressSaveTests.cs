@@ -125,6 +125,44 @@ public sealed class ProgressSaveTests : IDisposable
         Assert.True(level.SavedCoins >= earned, $"saved {level.SavedCoins}, earned {earned} before");
     }
 
+    [Fact]
+    public void The_record_keeps_its_stored_form_so_saves_of_earlier_builds_still_load()
+    {
+        // The row as the game has always written it: the kind names the record's type.
+        const string kind = "json:Hexhammer.Game.PlayerManager+SaveData";
+        const string stored = "{\"Jackhammer\":[2,0],\"Income\":60,\"PriceUp\":150,\"PriceMerge\":225,\"PriceBuy\":338}";
+        var path = Path.Combine(_dir, "save.db");
+        using (var file = new SqliteSaveFile(path, _log))
+        {
+            file.Save("CurrentUserGameLevelAttempt", 1);
+            file.Save(CoinsKey, 1000);
+        }
+        using (var raw = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            raw.Open();
+            using var insert = raw.CreateCommand();
+            insert.CommandText = "INSERT INTO entries (key, kind, value) VALUES ('SaveData', $kind, $value)";
+            insert.Parameters.AddWithValue("$kind", kind);
+            insert.Parameters.AddWithValue("$value", stored);
+            insert.ExecuteNonQuery();
+        }
+
+        using (var level = new EconomyLevel(saveFile: new SqliteSaveFile(path, _log)).Load().Play())
+        {
+            Assert.Equal([2, 0], level.RosterLevels);
+            Assert.Equal((60, 150, 225, 338), (level.Economy.Income, level.Economy.PriceUp, level.Economy.PriceMerge, level.Economy.PriceBuy));
+            level.Unload();
+        }
+
+        using var check = new SqliteConnection($"Data Source={path};Pooling=False");
+        check.Open();
+        using var select = check.CreateCommand();
+        select.CommandText = "SELECT kind, value FROM entries WHERE key = 'SaveData'";
+        using var row = select.ExecuteReader();
+        Assert.True(row.Read());
+        Assert.Equal((kind, stored), (row.GetString(0), row.GetString(1)));
+    }
+
     /// <summary>A save file whose reader fails on one key, the way an unreadable row once made it throw.</summary>
     private sealed class ThrowingLoad(ISaveFile inner, string key) : ISaveFile
     {

@@ -9,9 +9,14 @@ public sealed class ParticleControllerTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    /// <summary>
+    /// A burst whose system does not start by itself when its object is activated, so that
+    /// every play seen here is the effect's own.
+    /// </summary>
     private static Prefab Spark(bool looping = false) => new("Spark", root =>
     {
         var system = root.AddComponent<ParticleSystem>();
+        system.PlayOnAwake = false;
         system.Duration = 0.1f;
         system.Looping = looping;
         system.BurstCount = 6;

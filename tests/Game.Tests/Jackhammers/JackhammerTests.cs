@@ -69,22 +69,52 @@ public class JackhammerTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(-3, true)]
-    [InlineData(3, false)]
-    public void Landing_on_a_wholly_claimed_tile_sends_the_next_jump_with_a_somersault(int claimedAtLanding, bool somersault)
+    [InlineData(0, 0, -1)]
+    [InlineData(-3, 1, 1)]
+    [InlineData(0, 1, 1)]
+    [InlineData(3, 0, 0)]
+    [InlineData(3, 1, 0)]
+    public void Landing_on_a_wholly_claimed_tile_sends_the_next_jump_with_a_somersault_whose_way_round_the_draw_decides(
+        int claimedAtLanding, int draw, int way)
     {
         using var level = new EconomyLevel().Load();
+        FixedCoinFlips.Install(level.Host.Runtime, draw);
         var jackhammer = Worker(level, 0, new Vector3(0, 0, -4));
         var target = jackhammer.TargetHex!;
         target.PotentialHealth = claimedAtLanding;
-
         Assert.True(level.Host.RunUntil(() => target.Health < target.StartHealth, 120));
-        level.Host.RunFrames(5);
+        Assert.Equal(way != 0, jackhammer.Trail!.IsPlaying);
 
-        var turned = Degrees(jackhammer.Pivot!.LocalRotation, Quaternion.Identity);
-        Assert.Equal(somersault, turned > 10f);
-        Assert.Equal(somersault, jackhammer.Trail!.IsPlaying);
+        // Follow the pivot through the next jump, up to the frame before it lands: its turn about
+        // the world's z axis, frame by frame, and how far any frame's turn strays off that axis.
+        var (pivot, next) = (jackhammer.Pivot!, jackhammer.TargetHex!);
+        var nextHealth = next.Health;
+        var previous = pivot.Rotation;
+        var turned = new List<float>();
+        var total = 0f;
+        var offAxis = 0f;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            level.Host.RunFrame();
+            if (next.Health != nextHealth) break;
+            var step = pivot.Rotation * Quaternion.Conjugate(previous);
+            if (step.W < 0f) step = Quaternion.Negate(step);
+            total += 2f * MathF.Atan2(step.Z, step.W) * 180f / MathF.PI;
+            offAxis = MathF.Max(offAxis, MathF.Max(MathF.Abs(step.X), MathF.Abs(step.Y)));
+            turned.Add(total);
+            previous = pivot.Rotation;
+        }
+
+        Assert.True(turned.Count >= 6, $"the jump landed after {turned.Count} frames");
+        if (way == 0)
+        {
+            Assert.All(turned, t => Assert.InRange(t, -0.5f, 0.5f));
+            Assert.True(Degrees(pivot.LocalRotation, Quaternion.Identity) < 0.5f);
+            return;
+        }
+        Assert.True(offAxis < 1e-3f, $"the somersault strays off the z axis by {offAxis}");
+        Assert.All(turned, t => Assert.True(t * way >= -0.5f, $"turned {t} degrees, the wrong way round"));
+        Assert.InRange(turned.Max(t => t * way), 270f, 360f);
     }
 
     [Fact]

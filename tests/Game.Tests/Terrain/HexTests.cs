@@ -55,23 +55,40 @@ public sealed class HexTests : IDisposable
     }
 
     [Fact]
-    public void A_push_starts_from_the_set_up_position_and_ends_back_on_it()
+    public void A_hit_that_leaves_health_punches_the_tile_straight_down_and_it_swings_back_onto_its_set_up_position()
     {
         var home = new Vector3(3, -1.5f, 2);
         var hex = _game.MakeTile(8, home);
         hex.Setup(0, 0f);
+        // The push as designed, run beside the tile: 0.1 down, over 0.6 s, 8 swings a second,
+        // as far back up as down, easing out.
+        var reference = new SceneObject("DesignedPush", _game.Level.Level!).Transform;
+        reference.Position = home;
 
         hex.Hit(1, 35);
-        var path = new List<float>();
-        for (var i = 0; i < 6; i++)
+        reference.DoPunchPosition(new Vector3(0, -0.1f, 0), 0.6f, 8, 1f).SetEase(Ease.OutQuad);
+        var path = new List<Vector3>();
+        var designed = new List<Vector3>();
+        while (Tweens.IsTweening(reference) && path.Count < 60)
         {
             _game.Host.RunFrame();
-            path.Add(hex.Transform.Position.Y - home.Y);
+            path.Add(hex.Transform.Position - home);
+            designed.Add(reference.Position - home);
         }
-        // Down first, by about the push depth, then swinging.
-        Assert.InRange(path[0], -hex.DownOffset, -hex.DownOffset / 2);
-        Assert.NotEqual(0f, path[^1]);
 
+        Assert.InRange(path.Count, 36, 37);
+        Assert.True(path[0].Y < -0.05f, $"the first frame moved it {path[0].Y} instead of down");
+        Assert.All(path, p => Assert.Equal((0f, 0f), (p.X, p.Z)));
+        Assert.Contains(path, p => p.Y > 0.01f); // it swings back past where it stood
+        for (var i = 0; i < path.Count; i++)
+            Assert.True(MathF.Abs(path[i].Y - designed[i].Y) < 1e-6f, $"frame {i}: {path[i].Y} where the designed push is at {designed[i].Y}");
+        Assert.Equal(home, hex.Transform.Position);
+        Assert.False(Tweens.IsTweening(hex.Transform));
+
+        // A hit in the middle of a push starts the next one from the set-up position.
+        hex.Hit(1, 35);
+        _game.Host.RunFrames(6);
+        Assert.NotEqual(home, hex.Transform.Position);
         hex.Hit(1, 35);
         Assert.Equal(home, hex.Transform.Position);
 

@@ -7,27 +7,12 @@ namespace Hexhammer.Game;
 /// The economy of a level: the roster of jackhammers, the buy, merge and income-upgrade prices
 /// with their geometric growth, the income per tile, what is on offer, and the saved record.
 /// </summary>
-public class PlayerManager
+public partial class PlayerManager
 {
-    /// <summary>The economy record kept under "SaveData".</summary>
-    public sealed class SaveData
-    {
-        public List<int> Jackhammer = new();
-        public int Income;
-        public int PriceUp;
-        public int PriceMerge;
-        public int PriceBuy;
-    }
-
     public const string SaveKey = "SaveData";
     public const int DefaultIncome = 35;
     public const int MaxLevel = 3;
 
-    /// <summary>
-    /// Far more jackhammers than play can buy (the buy price saturates after about 46 purchases);
-    /// a saved roster beyond it was not made by this game and is cut, so it cannot freeze the level.
-    /// </summary>
-    public const int MaxSavedRoster = 256;
     private const int _countConditionMerge = 2;
     private const float IncomeRatio = 1.3f;
 
@@ -126,7 +111,7 @@ public class PlayerManager
         // Without the level service the wallet starts afresh, so the economy does too.
         var fresh = (LevelManager.Instance?.CurrentLevelAttempt ?? 1) == 1;
         var record = fresh ? defaults : SaveFile.Load(SaveKey, defaults) ?? defaults;
-        _saveData = Sanitize(record, defaults);
+        _saveData = record.Repaired(defaults);
         _recordLoaded = true;
         _priceUp = _saveData.PriceUp;
         _priceMerge = _saveData.PriceMerge;
@@ -146,45 +131,6 @@ public class PlayerManager
         PriceMerge = _defaultPriceMerge,
         PriceBuy = _defaultPriceBuy,
     };
-
-    /// <summary>A record edited by hand or from an old build still loads as a playable one.</summary>
-    private static SaveData Sanitize(SaveData record, SaveData defaults)
-    {
-        var fixes = new List<string>();
-        var levels = record.Jackhammer ?? new List<int>();
-        if (levels.Count == 0)
-        {
-            fixes.Add("an empty roster gets one level-0 jackhammer");
-            levels = [0];
-        }
-        if (levels.Count > MaxSavedRoster)
-        {
-            fixes.Add($"a roster of {levels.Count} jackhammers cut to {MaxSavedRoster}");
-            levels = levels.GetRange(0, MaxSavedRoster);
-        }
-        if (levels.Any(l => l is < 0 or > MaxLevel))
-        {
-            fixes.Add($"jackhammer levels clamped to 0..{MaxLevel}");
-            levels = levels.Select(l => Math.Clamp(l, 0, MaxLevel)).ToList();
-        }
-        int Usable(int value, int fallback, string name, int minimum)
-        {
-            if (value >= minimum) return value;
-            fixes.Add($"{name} {value} replaced by {fallback}");
-            return fallback;
-        }
-        var clean = new SaveData
-        {
-            Jackhammer = levels,
-            // Play never makes a price or the income 0 (they only grow); a 0 is a missing value.
-            Income = Usable(record.Income, defaults.Income, "income", 1),
-            PriceUp = Usable(record.PriceUp, defaults.PriceUp, "upgrade price", 1),
-            PriceMerge = Usable(record.PriceMerge, defaults.PriceMerge, "merge price", 1),
-            PriceBuy = Usable(record.PriceBuy, defaults.PriceBuy, "buy price", 1),
-        };
-        if (fixes.Count > 0) Log.Warning($"Saved economy record repaired: {string.Join("; ", fixes)}.");
-        return clean;
-    }
 
     private void LoadJackhammer()
     {
