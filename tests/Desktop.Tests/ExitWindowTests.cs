@@ -48,7 +48,7 @@ public sealed class ExitWindowTests
         Assert.NotNull(SaveFileReader.Read(game.DataFolder, "SaveData"));
     }
 
-    private static void TapEscape(ulong window)
+    internal static void TapEscape(ulong window)
     {
         ExternalTool.Run("xdotool", GameProcess.ToolTimeout, "windowfocus", "--sync", window.ToString());
         ExternalTool.Run("xdotool", GameProcess.ToolTimeout, "keydown", "--window", window.ToString(), "Escape");

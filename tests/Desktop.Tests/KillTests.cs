@@ -15,11 +15,8 @@ public sealed class KillTests
     [Fact]
     public void A_game_killed_mid_play_keeps_its_purchases_and_the_coins_earned_since()
     {
-        using var game = GameProcess.Start();
-        game.WaitForOutput("Level 'Level1' is active", GameProcess.FirstFrameTimeout);
-        var window = game.FindWindow();
-        var (_, lobby) = game.ShootUntil(window, "kill-lobby", PlayTests.StartIsShown, "the lobby's START button", TimeSpan.FromSeconds(15));
-        PlayerMouse.Click(window, PageLayout.ToWindow(PageLayout.StartButton, lobby.Width, lobby.Height));
+        var (game, window, lobby) = PlayStart.Begin("kill");
+        using var _ = game;
         Thread.Sleep(1000);
         // Two purchases out of the first 500 coins ($100, then $150).
         for (var i = 0; i < 2; i++)

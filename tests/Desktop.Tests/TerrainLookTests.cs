@@ -15,11 +15,8 @@ public sealed class TerrainLookTests
     [Fact]
     public void No_sky_shows_between_neighbouring_tiles_at_the_start_size_or_a_wider_one()
     {
-        using var game = GameProcess.Start();
-        game.WaitForOutput("Level 'Level1' is active", GameProcess.FirstFrameTimeout);
-        var window = game.FindWindow();
-        var (_, lobby) = game.ShootUntil(window, "terrain-lobby", PlayTests.StartIsShown, "the lobby's START button", TimeSpan.FromSeconds(15));
-        PlayerMouse.Click(window, PageLayout.ToWindow(PageLayout.StartButton, lobby.Width, lobby.Height));
+        var (game, window, lobby) = PlayStart.Begin("terrain");
+        using var _ = game;
         // The play camera's blend and the first hops are over by then.
         Thread.Sleep(3000);
 
@@ -45,17 +42,11 @@ public sealed class TerrainLookTests
     [Fact]
     public void The_exit_window_covers_the_terrain_and_the_coin_numbers_behind_its_panel()
     {
-        using var game = GameProcess.Start();
-        game.WaitForOutput("Level 'Level1' is active", GameProcess.FirstFrameTimeout);
-        var window = game.FindWindow();
-        var (_, lobby) = game.ShootUntil(window, "cover-lobby", PlayTests.StartIsShown, "the lobby's START button", TimeSpan.FromSeconds(15));
-        PlayerMouse.Click(window, PageLayout.ToWindow(PageLayout.StartButton, lobby.Width, lobby.Height));
+        var (game, window, lobby) = PlayStart.Begin("cover");
+        using var _ = game;
         Thread.Sleep(3000);
 
-        ExternalTool.Run("xdotool", GameProcess.ToolTimeout, "windowfocus", "--sync", window.ToString());
-        ExternalTool.Run("xdotool", GameProcess.ToolTimeout, "keydown", "--window", window.ToString(), "Escape");
-        Thread.Sleep(60);
-        ExternalTool.Run("xdotool", GameProcess.ToolTimeout, "keyup", "--window", window.ToString(), "Escape");
+        ExitWindowTests.TapEscape(window);
         // Between the panel's hint and its buttons, over the middle of the terrain.
         var gap = PageLayout.ToWindow(ExitPanelGap, 840, 80, lobby.Width, lobby.Height);
         var (path, image) = game.ShootUntil(window, "cover-exit", i => Near(i[(gap.Left + gap.Right) / 2, gap.Top], Navy, 6),
