@@ -10,6 +10,7 @@ public static class VirtualDisplay
 {
     private static readonly object Gate = new();
     private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(20);
+    private const int Sigterm = 15;
     private static Process? _server;
     private static string? _failure;
 
@@ -74,7 +75,12 @@ public static class VirtualDisplay
             if (_server is null) return;
             try
             {
-                if (!_server.HasExited) _server.Kill();
+                if (!_server.HasExited)
+                {
+                    // Asked first, so the server takes its socket and lock file away with it.
+                    kill(_server.Id, Sigterm);
+                    if (!_server.WaitForExit(5000)) _server.Kill();
+                }
                 _server.WaitForExit(5000);
             }
             catch (InvalidOperationException)
@@ -91,4 +97,7 @@ public static class VirtualDisplay
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, tool))
             .FirstOrDefault(File.Exists);
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }
