@@ -47,25 +47,32 @@ public static class VirtualDisplay
         var xvfb = FindOnPath("Xvfb") ?? throw new InvalidOperationException(
             "The desktop tests open the game's real window, and there is no display: DISPLAY is not set and Xvfb is " +
             "not installed. Install Xvfb (Debian and Ubuntu: sudo apt install xvfb) or run the tests inside a desktop session.");
-        // -displayfd: the server picks a free display number itself and writes it once it is ready.
-        var info = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        // Numbers from 99 up, as xvfb-run picks them; another server may take one first.
+        for (var number = 99; number < 600; number++)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        var server = Process.Start(info) ?? throw new InvalidOperationException($"{xvfb} did not start.");
-        var errors = server.StandardError.ReadToEndAsync();
-        var number = server.StandardOutput.ReadLineAsync();
-        if (!number.Wait(StartLimit) || !int.TryParse(number.Result, out var display))
-        {
-            if (!server.HasExited) server.Kill();
-            server.WaitForExit();
-            throw new InvalidOperationException($"Xvfb did not start a display within {StartLimit.TotalSeconds:0} s: {errors.Result.Trim()}");
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            var info = new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            var server = Process.Start(info) ?? throw new InvalidOperationException($"{xvfb} did not start.");
+            var errors = server.StandardError.ReadToEndAsync();
+            var clock = Stopwatch.StartNew();
+            while (!server.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && clock.Elapsed < StartLimit) Thread.Sleep(20);
+            if (server.HasExited) continue;
+            if (!File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                server.Kill();
+                server.WaitForExit();
+                throw new InvalidOperationException($"Xvfb did not start display :{number} within {StartLimit.TotalSeconds:0} s: {errors.Result.Trim()}");
+            }
+            _server = server;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+            return $":{number}";
         }
-        _server = server;
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
-        return $":{display}";
+        throw new InvalidOperationException("Xvfb found no free display number from 99 to 599.");
     }
 
     private static void Stop()
