@@ -61,6 +61,15 @@ internal sealed class InputActionJson
         if (_asset.FindActionMap(name) is not null) throw new FormatException($"The input action asset has two maps named '{name}'.");
         var map = new InputActionMap(_asset, name, Id(element, where));
 
+        var actionProcessors = AddActions(map, element, where);
+        var bindingInteractions = AddBindings(map, element, where, actionProcessors);
+        SettleInteractions(map, bindingInteractions);
+        _asset.AddMap(map);
+    }
+
+    /// <summary>The map's actions, each with its own interaction; returns each action's processors.</summary>
+    private Dictionary<InputAction, List<InputProcessor>> AddActions(InputActionMap map, JsonElement element, string where)
+    {
         var actionProcessors = new Dictionary<InputAction, List<InputProcessor>>();
         var actionIndex = 0;
         foreach (var actionElement in Items(element, "actions", where))
@@ -70,8 +79,16 @@ internal sealed class InputActionJson
             actionProcessors[action] = Calls(action.Processors, $"action '{action}'").Select(InputProcessor.FromCall).ToList();
             action.Interaction = SingleInteraction(Calls(action.Interactions, $"action '{action}'"), $"action '{action}'");
         }
+        return actionProcessors;
+    }
 
-        // Bindings may bring the interaction of an action that has none of its own.
+    /// <summary>
+    /// The map's bindings, composites with their parts; returns the first interaction a binding
+    /// brings for each action, which an action without one of its own takes.
+    /// </summary>
+    private Dictionary<InputAction, InputInteraction> AddBindings(InputActionMap map, JsonElement element, string where,
+        Dictionary<InputAction, List<InputProcessor>> actionProcessors)
+    {
         var bindingInteractions = new Dictionary<InputAction, InputInteraction>();
         (InputAction Action, Vector2Composite Composite)? composite = null;
         var bindingIndex = 0;
@@ -89,17 +106,7 @@ internal sealed class InputActionJson
 
             if (binding.IsPartOfComposite)
             {
-                if (composite is not { } open)
-                    throw new FormatException($"{Capital(bindingWhere)} is a part of a composite, but no composite binding comes before it.");
-                if (open.Action != action)
-                    throw new FormatException($"{Capital(bindingWhere)} is a part of a composite of the action '{open.Action.Name}' but names '{binding.Action}'.");
-                var direction = Vector2Composite.DirectionOf(binding.Name)
-                    ?? throw new FormatException($"{Capital(bindingWhere)}: a 2D vector has the parts up, down, left and right, not '{binding.Name}'.");
-                if (Resolve(binding.Path) is { } control)
-                {
-                    if (control.IsVector) Warn($"{Capital(bindingWhere)}: the part '{binding.Name}' needs a button, and '{binding.Path}' is not one; it is ignored.");
-                    else open.Composite.Add(binding, control, direction);
-                }
+                AddCompositePart(composite, action, binding, bindingWhere);
                 continue;
             }
 
@@ -115,7 +122,26 @@ internal sealed class InputActionJson
                 Bind(action, binding, control, null, processors, actionProcessors[action]);
             }
         }
+        return bindingInteractions;
+    }
 
+    private void AddCompositePart((InputAction Action, Vector2Composite Composite)? composite, InputAction action,
+        InputBinding binding, string bindingWhere)
+    {
+        if (composite is not { } open)
+            throw new FormatException($"{Capital(bindingWhere)} is a part of a composite, but no composite binding comes before it.");
+        if (open.Action != action)
+            throw new FormatException($"{Capital(bindingWhere)} is a part of a composite of the action '{open.Action.Name}' but names '{binding.Action}'.");
+        var direction = Vector2Composite.DirectionOf(binding.Name)
+            ?? throw new FormatException($"{Capital(bindingWhere)}: a 2D vector has the parts up, down, left and right, not '{binding.Name}'.");
+        if (Resolve(binding.Path) is not { } control) return;
+        if (control.IsVector) Warn($"{Capital(bindingWhere)}: the part '{binding.Name}' needs a button, and '{binding.Path}' is not one; it is ignored.");
+        else open.Composite.Add(binding, control, direction);
+    }
+
+    /// <summary>An action without an interaction takes its bindings'; one that passes its value through takes none.</summary>
+    private void SettleInteractions(InputActionMap map, Dictionary<InputAction, InputInteraction> bindingInteractions)
+    {
         foreach (var action in map.Actions)
         {
             if (action.Interaction is null && bindingInteractions.TryGetValue(action, out var fromBinding)) action.Interaction = fromBinding;
@@ -125,7 +151,6 @@ internal sealed class InputActionJson
                 action.Interaction = null;
             }
         }
-        _asset.AddMap(map);
     }
 
     private void Bind(InputAction action, InputBinding binding, InputControl? control, Vector2Composite? composite,
