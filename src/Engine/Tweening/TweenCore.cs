@@ -25,9 +25,7 @@ internal sealed class TweenCore : TweenNode
 
     public Transform? Transform;
     public RectTransform? Rect;
-    public Image? Image;
-    public Text? Text;
-    public CanvasGroup? Group;
+    public IAlphaTarget? AlphaTarget;
     public Func<float>? Getter;
     public Action<float>? Setter;
 
@@ -115,14 +113,8 @@ internal sealed class TweenCore : TweenNode
                 _from = Transform!.LocalScale;
                 BuildShake();
                 break;
-            case TweenKind.ImageAlpha:
-                CaptureVector(new Vector3(Image!.Color.A, 0f, 0f));
-                break;
-            case TweenKind.TextAlpha:
-                CaptureVector(new Vector3(Text!.Color.A, 0f, 0f));
-                break;
-            case TweenKind.GroupAlpha:
-                CaptureVector(new Vector3(Group!.Alpha, 0f, 0f));
+            case TweenKind.Alpha:
+                CaptureVector(new Vector3(AlphaTarget!.Alpha, 0f, 0f));
                 break;
             case TweenKind.AnchoredPosition:
                 CaptureVector(new Vector3(Rect!.AnchoredPosition, 0f));
@@ -194,14 +186,8 @@ internal sealed class TweenCore : TweenNode
             case TweenKind.ShakeScale:
                 Transform!.LocalScale = atEnd ? _from : _from + ShakeAt(p);
                 break;
-            case TweenKind.ImageAlpha:
-                Image!.Color = Image.Color with { A = Lerp(p).X };
-                break;
-            case TweenKind.TextAlpha:
-                Text!.Color = Text.Color with { A = Lerp(p).X };
-                break;
-            case TweenKind.GroupAlpha:
-                Group!.Alpha = Lerp(p).X;
+            case TweenKind.Alpha:
+                AlphaTarget!.Alpha = Lerp(p).X;
                 break;
             case TweenKind.AnchoredPosition:
                 var anchored = Snap(Lerp(p));
@@ -329,9 +315,7 @@ internal sealed class TweenCore : TweenNode
         Snapping = false;
         Transform = null;
         Rect = null;
-        Image = null;
-        Text = null;
-        Group = null;
+        AlphaTarget = null;
         Getter = null;
         Setter = null;
         AxisMask = AllAxes;

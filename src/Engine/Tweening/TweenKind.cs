@@ -12,9 +12,7 @@ internal enum TweenKind
     PunchPosition,
     PunchScale,
     ShakeScale,
-    ImageAlpha,
-    TextAlpha,
-    GroupAlpha,
+    Alpha,
     AnchoredPosition,
     Float,
 }

@@ -8,29 +8,11 @@ namespace Hexhammer.Engine;
 /// </summary>
 public static class UiTweens
 {
-    public static Tween DoFade(this Image image, float endAlpha, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(image);
-        var core = Rent(TweenKind.ImageAlpha, duration, image, endAlpha);
-        core.Image = image;
-        return new Tween(core);
-    }
+    public static Tween DoFade(this Image image, float endAlpha, float duration) => Fade(image, endAlpha, duration);
 
-    public static Tween DoFade(this Text text, float endAlpha, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        var core = Rent(TweenKind.TextAlpha, duration, text, endAlpha);
-        core.Text = text;
-        return new Tween(core);
-    }
+    public static Tween DoFade(this Text text, float endAlpha, float duration) => Fade(text, endAlpha, duration);
 
-    public static Tween DoFade(this CanvasGroup group, float endAlpha, float duration)
-    {
-        ArgumentNullException.ThrowIfNull(group);
-        var core = Rent(TweenKind.GroupAlpha, duration, group, endAlpha);
-        core.Group = group;
-        return new Tween(core);
-    }
+    public static Tween DoFade(this CanvasGroup group, float endAlpha, float duration) => Fade(group, endAlpha, duration);
 
     public static Tween DoAnchorPos(this RectTransform rect, Vector2 end, float duration, bool snapping = false)
     {
@@ -42,10 +24,13 @@ public static class UiTweens
         return new Tween(core);
     }
 
-    private static TweenCore Rent(TweenKind kind, float duration, Component component, float endAlpha)
+    // The component is the tween's target, so a kill by target finds its fade.
+    private static Tween Fade<T>(T component, float endAlpha, float duration) where T : Component, IAlphaTarget
     {
-        var core = Tweens.Current.RentTween(kind, duration, component, component);
+        ArgumentNullException.ThrowIfNull(component);
+        var core = Tweens.Current.RentTween(TweenKind.Alpha, duration, component, component);
+        core.AlphaTarget = component;
         core.Given = new Vector3(endAlpha, 0f, 0f);
-        return core;
+        return new Tween(core);
     }
 }

@@ -1,7 +1,7 @@
 namespace Hexhammer.Engine;
 
 /// <summary>Fades and gates a whole UI subtree.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, IAlphaTarget
 {
     public float Alpha { get; set; } = 1f;
     public bool Interactable { get; set; } = true;

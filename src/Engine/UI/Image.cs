@@ -1,9 +1,11 @@
 namespace Hexhammer.Engine;
 
 /// <summary>A UI picture: a tinted shape (rectangle, rounded rectangle, circle, hexagon), optionally filled in part.</summary>
-public sealed class Image : Component
+public sealed class Image : Component, IAlphaTarget
 {
     public Color Color { get; set; } = Color.White;
+
+    float IAlphaTarget.Alpha { get => Color.A; set => Color = Color with { A = value }; }
     public ImageShape Shape { get; set; } = ImageShape.Rectangle;
 
     /// <summary>Corner radius in reference units, for rounded rectangles.</summary>

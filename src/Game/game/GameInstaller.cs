@@ -120,11 +120,6 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
         foreach (var tick in _tickPass) Guarded(tick, static t => t.Tick());
         _tickPass.Clear();
 
-        if (_progressChanged)
-        {
-            _sinceProgressChange += Time.UnscaledDeltaTime;
-            if (_sinceProgressChange >= ProgressSaveInterval) SaveProgress();
-        }
 
         if (_gameManager is { CurrentState: GameState.GameLoop })
         {
@@ -147,6 +142,13 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
         _tickLatePass.AddRange(_ticksLate);
         foreach (var tick in _tickLatePass) Guarded(tick, static t => t.TickLate());
         _tickLatePass.Clear();
+
+        // After the frame's payouts, so a save holds the balance as the frame leaves it.
+        if (_progressChanged)
+        {
+            _sinceProgressChange += Time.UnscaledDeltaTime;
+            if (_sinceProgressChange >= ProgressSaveInterval) SaveProgress();
+        }
     }
 
     // One failing tick must not end the pass for the others, nor skip the interstitial trigger.

@@ -50,11 +50,13 @@ public sealed class ProgressKillTests : IDisposable
             var record = file.Load<PlayerManager.SaveData?>(PlayerManager.SaveKey, null);
             Assert.True(coins >= 0 && record is not null, $"{context}: nothing saved after {latest.Time} s of play");
 
-            // The newest moment the save shows: balance, income and prices all from one moment.
-            var saved = moments.LastOrDefault(m => (m.Coins, m.Income, m.PriceUp, m.PriceMerge, m.PriceBuy) ==
-                                                   (coins, record!.Income, record.PriceUp, record.PriceMerge, record.PriceBuy));
-            Assert.True(saved is not null, $"{context}: the save ({coins} coins, income {record!.Income}, prices " +
-                                           $"{record.PriceUp}/{record.PriceMerge}/{record.PriceBuy}) is no moment of play");
+            // The moment the save shows: the income and prices of one stretch of play between two
+            // purchases, and a balance that stretch had (payouts only add, so between its first and last).
+            var stretch = moments.Where(m => (m.Income, m.PriceUp, m.PriceMerge, m.PriceBuy) ==
+                                             (record!.Income, record.PriceUp, record.PriceMerge, record.PriceBuy)).ToList();
+            var saved = stretch.LastOrDefault(m => m.Coins <= coins);
+            Assert.True(saved is not null && coins <= stretch.Max(m => m.Coins), $"{context}: the save ({coins} coins, income " +
+                $"{record!.Income}, prices {record.PriceUp}/{record.PriceMerge}/{record.PriceBuy}) is no moment of play");
             Assert.True(saved!.Time >= latest.Time - MaxAge, $"{context}: the save is from {saved.Time} s, play went on to {latest.Time} s");
             // Every purchase adds one level-0 jackhammer and a merge turns two of one level into one
             // of the next, so the roster holds 1 + purchases jackhammers' worth of level 0.
