@@ -8,7 +8,14 @@ internal sealed class HierarchyOrder : IComparer<Component>
 {
     private readonly SceneManager _scenes;
 
-    public HierarchyOrder(SceneManager scenes) => _scenes = scenes;
+    public HierarchyOrder(SceneManager scenes)
+    {
+        _scenes = scenes;
+        Comparison = Compare;
+    }
+
+    /// <summary>The comparison as one delegate made once: sorting with the comparer itself makes a new one each time.</summary>
+    public Comparison<Component> Comparison { get; }
 
     public int Compare(Component? x, Component? y)
     {

@@ -9,7 +9,7 @@ internal sealed class LiveComponents
     public LiveComponents(SceneManager scenes)
     {
         var order = new HierarchyOrder(scenes);
-        Renderers = new(order);
+        Renderers = new RendererList(order);
         Cameras = new(order);
         Lights = new(order);
         ParticleSystems = new(order);
@@ -18,7 +18,7 @@ internal sealed class LiveComponents
         Canvases = new(order);
     }
 
-    public LiveList<MeshRenderer> Renderers { get; }
+    public RendererList Renderers { get; }
     public LiveList<Camera> Cameras { get; }
     public LiveList<SceneLight> Lights { get; }
     public LiveList<ParticleSystem> ParticleSystems { get; }

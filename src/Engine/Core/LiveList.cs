@@ -52,6 +52,20 @@ internal sealed class LiveList<T> where T : Component
         if (c.IsPendingListing) return;
         c.IsPendingListing = true;
         _pending.Add(c);
+        // Without frames that read the list (headless runs) nothing is merged; keep the waiting list to the living.
+        if (_pending.Count > 1024 && _pending.Count > 2 * _items.Count) PrunePending();
+    }
+
+    private void PrunePending()
+    {
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var c = _pending[i];
+            if (c.IsLive && (!c.IsListed || c.IsMisplaced)) _pending[kept++] = c;
+            else c.IsPendingListing = false;
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
     }
 
     private void Flush()
@@ -91,9 +105,9 @@ internal sealed class LiveList<T> where T : Component
         if (_pending.Count == 0) return;
 
         // Newcomers sorted among themselves, each placed by a binary search: one copy of the list.
-        if (_pending.Count > 1) _pending.Sort(_order);
+        if (_pending.Count > 1) _pending.Sort(_order.Comparison);
         _merged.Clear();
-        if (_merged.Capacity < _items.Count + _pending.Count) _merged.Capacity = _items.Count + _pending.Count;
+        _merged.EnsureCapacity(_items.Count + _pending.Count);
         var from = 0;
         foreach (var c in _pending)
         {

@@ -11,6 +11,7 @@ public sealed class SceneObject : EngineObject
     private Scene? _scene;
     private Scene? _buildingScene;
     private bool _underConstruction;
+    private int _rendererCount;
 
     // ActiveInHierarchy as last worked out; cleared for the subtree by whatever it depends on.
     private bool _activeInHierarchy;
@@ -149,10 +150,22 @@ public sealed class SceneObject : EngineObject
         if (IsDead) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         component.SceneObject = this;
         _components.Add(component);
+        if (component is MeshRenderer) _rendererCount++;
         GameRuntime.Current.Lifecycle.Register(component);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component) && component is MeshRenderer) _rendererCount--;
+    }
+
+    /// <summary>The transform moved (or one above it): renderers here take the new world matrix when next drawn.</summary>
+    internal void MarkRenderersStale()
+    {
+        if (_rendererCount == 0) return;
+        foreach (var c in _components)
+            if (c is MeshRenderer r) r.MarkItemStale();
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -94,6 +94,7 @@ public class Transform
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        SceneObject.MarkRenderersStale();
         for (var i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
     }
 
@@ -101,6 +102,7 @@ public class Transform
     private void ForceWorldDirty()
     {
         _worldDirty = true;
+        SceneObject.MarkRenderersStale();
         for (var i = 0; i < _children.Count; i++) _children[i].ForceWorldDirty();
     }
 

@@ -7,7 +7,7 @@ internal sealed class RenderCollector
     {
         CollectView(live.Cameras.Items, frame);
         CollectLight(live.Lights.Items, frame);
-        CollectMeshes(live.Renderers.Items, frame);
+        live.Renderers.Fill(frame.Items);
         CollectParticles(live.ParticleSystems.Items, frame);
         CollectTrails(live.Trails.Items, frame);
         CollectWorldTexts(live.WorldTexts.Items, frame);
@@ -38,25 +38,6 @@ internal sealed class RenderCollector
             frame.LightColor = light.Color;
             frame.Ambient = light.Ambient;
             break;
-        }
-    }
-
-    private static void CollectMeshes(List<MeshRenderer> renderers, RenderFrame frame)
-    {
-        var items = frame.Items;
-        items.Clear();
-        if (items.Capacity < renderers.Count) items.Capacity = renderers.Count;
-        foreach (var r in renderers)
-        {
-            if (!r.IsLive || r.Mesh is null) continue;
-            items.Add(new RenderItem
-            {
-                Mesh = r.Mesh,
-                Shader = r.Material?.Shader ?? Material.LitShader,
-                World = r.Transform.LocalToWorld,
-                Color = r.EffectiveColor,
-                Cracked = r.EffectiveCracked,
-            });
         }
     }
 
