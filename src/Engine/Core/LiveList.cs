@@ -8,6 +8,7 @@ namespace Hexhammer.Engine;
 internal sealed class LiveList<T> where T : Component
 {
     private readonly HierarchyOrder _order;
+    private int _pruneAt = 1024;
     private readonly List<T> _pending = new();
     private List<T> _items = new();
     private List<T> _merged = new();
@@ -53,7 +54,11 @@ internal sealed class LiveList<T> where T : Component
         c.IsPendingListing = true;
         _pending.Add(c);
         // Without frames that read the list (headless runs) nothing is merged; keep the waiting list to the living.
-        if (_pending.Count > 1024 && _pending.Count > 2 * _items.Count) PrunePending();
+        if (_pending.Count > _pruneAt && _pending.Count > 2 * _items.Count)
+        {
+            PrunePending();
+            _pruneAt = Math.Max(1024, 2 * _pending.Count);
+        }
     }
 
     private void PrunePending()

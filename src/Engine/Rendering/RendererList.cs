@@ -11,6 +11,7 @@ namespace Hexhammer.Engine;
 internal sealed class RendererList
 {
     private readonly HierarchyOrder _order;
+    private int _pruneAt = 1024;
     private readonly List<MeshRenderer> _pending = new();
     private readonly List<MeshRenderer> _stale = new();
     private List<MeshRenderer?> _renderers = new();
@@ -89,7 +90,11 @@ internal sealed class RendererList
         r.IsPendingListing = true;
         _pending.Add(r);
         // Without frames that draw (headless runs) nothing is merged; keep the waiting list to the living.
-        if (_pending.Count > 1024 && _pending.Count > 2 * Count) PrunePending();
+        if (_pending.Count > _pruneAt && _pending.Count > 2 * Count)
+        {
+            PrunePending();
+            _pruneAt = Math.Max(1024, 2 * _pending.Count);
+        }
     }
 
     private void PrunePending()
