@@ -15,6 +15,12 @@ public abstract class Component : EngineObject
     internal bool IsStarted { get; set; }
     internal long CreationIndex { get; set; }
 
+    // Membership of the engine's live lists (LiveList): in the list, waiting to go in, or due to
+    // be taken out and put back because the object moved.
+    internal bool IsListed { get; set; }
+    internal bool IsPendingListing { get; set; }
+    internal bool IsMisplaced { get; set; }
+
     /// <summary>True when <see cref="OnWake"/> ended in an error (logged): the component may be half set up.</summary>
     public bool WakeFailed { get; internal set; }
 

@@ -55,6 +55,7 @@ internal sealed class ObjectLifecycle
         var shouldBeLive = objectActive && c.Enabled && c.IsWoken && !c.IsDead;
         if (shouldBeLive == c.IsLive) return;
         c.IsLive = shouldBeLive;
+        _runtime.Live.Changed(c);
         if (shouldBeLive)
         {
             if (!c.IsStarted) _pendingStart.Add(c);
@@ -90,8 +91,10 @@ internal sealed class ObjectLifecycle
         // Children first, so a parent's destroy handler still sees a consistent tree above it.
         var children = obj.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--) DestroyNow(children[i].SceneObject);
-        foreach (var c in obj.Components.ToArray()) Kill(c);
-        obj.IsDead = true;
+        // By index and to the live count: a component a destroy handler adds here dies as well.
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++) Kill(components[i]);
+        obj.MarkDead();
         if (obj.Transform.Parent is null) _runtime.Scenes.RemoveRoot(obj);
         else obj.Transform.DetachFromParent();
         _sawDeath = true;
@@ -103,6 +106,7 @@ internal sealed class ObjectLifecycle
         if (c.IsLive)
         {
             c.IsLive = false;
+            _runtime.Live.Changed(c);
             Guard(c, "OnDisable", static x => x.OnDisable());
         }
         _runtime.Coroutines.StopAll(c);

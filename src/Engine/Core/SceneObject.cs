@@ -9,9 +9,24 @@ public sealed class SceneObject : EngineObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private Scene? _scene;
+    private Scene? _buildingScene;
+    private bool _underConstruction;
+    private int _rendererCount;
+
+    // ActiveInHierarchy as last worked out; cleared for the subtree by whatever it depends on.
+    private bool _activeInHierarchy;
+    private bool _activeKnown;
 
     /// <summary>Set while a template or scene builder is still putting the object together.</summary>
-    internal bool IsUnderConstruction { get; set; }
+    internal bool IsUnderConstruction
+    {
+        get => _underConstruction;
+        set
+        {
+            _underConstruction = value;
+            InvalidateActiveInHierarchy();
+        }
+    }
 
     public SceneObject(string name) : this(name, (Transform?)null, false) { }
 
@@ -47,10 +62,26 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    internal Scene? RootScene { get => _scene; set => _scene = value; }
+    internal Scene? RootScene
+    {
+        get => _scene;
+        set
+        {
+            _scene = value;
+            InvalidateActiveInHierarchy();
+        }
+    }
 
     /// <summary>The scene whose builder made this root, while that build is still running.</summary>
-    internal Scene? BuildingScene { get; set; }
+    internal Scene? BuildingScene
+    {
+        get => _buildingScene;
+        set
+        {
+            _buildingScene = value;
+            InvalidateActiveInHierarchy();
+        }
+    }
 
     public bool ActiveSelf => _activeSelf;
 
@@ -58,24 +89,54 @@ public sealed class SceneObject : EngineObject
     {
         get
         {
-            if (!_activeSelf || IsDead || IsUnderConstruction) return false;
-            var parent = Transform.Parent;
-            if (parent is not null) return parent.SceneObject.ActiveInHierarchy;
-            return _scene is { IsBuilding: false } && BuildingScene is not { IsBuilding: true };
+            if (_activeKnown) return _activeInHierarchy;
+            _activeInHierarchy = WorkOutActiveInHierarchy();
+            _activeKnown = true;
+            return _activeInHierarchy;
         }
     }
 
+    private bool WorkOutActiveInHierarchy()
+    {
+        if (!_activeSelf || IsDead || _underConstruction) return false;
+        var parent = Transform.Parent;
+        if (parent is not null) return parent.SceneObject.ActiveInHierarchy;
+        return _scene is { IsBuilding: false } && _buildingScene is not { IsBuilding: true };
+    }
+
+    /// <summary>Forgets the cached activity of this object and everything under it.</summary>
+    internal void InvalidateActiveInHierarchy()
+    {
+        _activeKnown = false;
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.InvalidateActiveInHierarchy();
+    }
+
     public ListView<Component> Components => new(_components);
+
+    internal List<Component> ComponentList => _components;
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active) return;
         _activeSelf = active;
+        InvalidateActiveInHierarchy();
         GameRuntime.Current.Lifecycle.RefreshTree(this);
     }
 
     /// <summary>Sets the flag without lifecycle calls (templates still under construction).</summary>
-    internal void SetActiveSilently(bool active) => _activeSelf = active;
+    internal void SetActiveSilently(bool active)
+    {
+        _activeSelf = active;
+        InvalidateActiveInHierarchy();
+    }
+
+    /// <summary>Marks the object dead; nothing under it counts as active any more.</summary>
+    internal void MarkDead()
+    {
+        IsDead = true;
+        InvalidateActiveInHierarchy();
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -89,10 +150,22 @@ public sealed class SceneObject : EngineObject
         if (IsDead) throw new InvalidOperationException($"Cannot add a component to the destroyed object '{Name}'.");
         component.SceneObject = this;
         _components.Add(component);
+        if (component is MeshRenderer) _rendererCount++;
         GameRuntime.Current.Lifecycle.Register(component);
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component) && component is MeshRenderer) _rendererCount--;
+    }
+
+    /// <summary>The transform moved (or one above it): renderers here take the new world matrix when next drawn.</summary>
+    internal void MarkRenderersStale()
+    {
+        if (_rendererCount == 0) return;
+        foreach (var c in _components)
+            if (c is MeshRenderer r) r.MarkItemStale();
+    }
 
     public T? GetComponent<T>() where T : class
     {

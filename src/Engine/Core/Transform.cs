@@ -3,14 +3,24 @@ using System.Numerics;
 namespace Hexhammer.Engine;
 
 /// <summary>
-/// Position, rotation and scale of an object relative to its parent. World values are derived
-/// on demand from the parent chain.
+/// Position, rotation and scale of an object relative to its parent. The local-to-world matrix
+/// is kept until this transform or one above it changes; other world values are derived on demand.
 /// </summary>
 public class Transform
 {
+    private static long _lastStamp;
+
     private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private Quaternion _localRotation = Quaternion.Identity;
+    private Matrix4x4 _localToWorld;
+    private bool _worldDirty = true;
+
+    // Which version of the parent's child list (or the scene's root list) _siblingIndex was counted in.
+    private long _childrenStamp;
+    private long _siblingStamp = -1;
+    private int _siblingIndex;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -21,15 +31,35 @@ public class Transform
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            MarkWorldDirty();
+        }
+    }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            MarkWorldDirty();
+        }
     }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            MarkWorldDirty();
+        }
+    }
 
     public Transform Root
     {
@@ -42,10 +72,39 @@ public class Transform
     }
 
     public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Local-to-world matrix in System.Numerics' row-vector layout.</summary>
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                _localToWorld = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                _worldDirty = false;
+            }
+            return _localToWorld;
+        }
+    }
+
+    // A clean transform has clean ancestors (its matrix was built from theirs), so a dirty one
+    // has dirty descendants and the walk can stop there.
+    private void MarkWorldDirty()
+    {
+        if (_worldDirty) return;
+        _worldDirty = true;
+        SceneObject.MarkRenderersStale();
+        for (var i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
+    }
+
+    // Under a new parent the subtree is dirty whatever it was before.
+    private void ForceWorldDirty()
+    {
+        _worldDirty = true;
+        SceneObject.MarkRenderersStale();
+        for (var i = 0; i < _children.Count; i++) _children[i].ForceWorldDirty();
+    }
 
     public Vector3 Position
     {
@@ -105,42 +164,90 @@ public class Transform
         var runtime = GameRuntime.Current;
 
         if (Parent is null) runtime.Scenes.RemoveRoot(SceneObject);
-        else Parent._children.Remove(this);
+        else Parent.RemoveChild(this);
 
         if (parent is null)
         {
-            runtime.Scenes.AddRoot(SceneObject, scene);
             Parent = null;
+            runtime.Scenes.AddRoot(SceneObject, scene);
         }
         else
         {
             Parent = parent;
-            parent._children.Add(this);
+            parent.AddChild(this);
         }
+        ForceWorldDirty();
+        SceneObject.InvalidateActiveInHierarchy();
 
         if (worldPositionStays)
         {
             Rotation = rotation;
             Position = position;
             var parentScale = Parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(
+            LocalScale = new Vector3(
                 parentScale.X == 0 ? scale.X : scale.X / parentScale.X,
                 parentScale.Y == 0 ? scale.Y : scale.Y / parentScale.Y,
                 parentScale.Z == 0 ? scale.Z : scale.Z / parentScale.Z);
         }
+        runtime.Live.Moved(SceneObject);
         runtime.Lifecycle.RefreshTree(SceneObject);
     }
 
     internal void AttachTo(Transform parent)
     {
         Parent = parent;
-        parent._children.Add(this);
+        parent.AddChild(this);
+        ForceWorldDirty();
+        SceneObject.InvalidateActiveInHierarchy();
     }
 
     internal void DetachFromParent()
     {
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
+        ForceWorldDirty();
+        SceneObject.InvalidateActiveInHierarchy();
+    }
+
+    private void AddChild(Transform child)
+    {
+        _children.Add(child);
+        _childrenStamp = NextStamp();
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        _children.Remove(child);
+        _childrenStamp = NextStamp();
+    }
+
+    internal static long NextStamp() => Interlocked.Increment(ref _lastStamp);
+
+    /// <summary>The place among its siblings (or its scene's roots), counted again only after that list changed.</summary>
+    internal int OrderIndex
+    {
+        get
+        {
+            if (Parent is { } parent)
+            {
+                if (_siblingStamp != parent._childrenStamp)
+                {
+                    var siblings = parent._children;
+                    for (var i = 0; i < siblings.Count; i++) siblings[i].SetOrderIndex(i, parent._childrenStamp);
+                }
+                return _siblingIndex;
+            }
+            var scene = SceneObject.RootScene;
+            if (scene is null) return 0;
+            if (_siblingStamp != scene.RootsStamp) scene.NumberRoots();
+            return _siblingIndex;
+        }
+    }
+
+    internal void SetOrderIndex(int index, long stamp)
+    {
+        _siblingIndex = index;
+        _siblingStamp = stamp;
     }
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
@@ -148,15 +255,18 @@ public class Transform
     public void SetAsLastSibling()
     {
         if (Parent is null) return;
-        Parent._children.Remove(this);
-        Parent._children.Add(this);
+        Parent.RemoveChild(this);
+        Parent.AddChild(this);
+        GameRuntime.Current.Live.Moved(SceneObject);
     }
 
     public void SetAsFirstSibling()
     {
         if (Parent is null) return;
-        Parent._children.Remove(this);
+        Parent.RemoveChild(this);
         Parent._children.Insert(0, this);
+        Parent._childrenStamp = NextStamp();
+        GameRuntime.Current.Live.Moved(SceneObject);
     }
 
     /// <summary>A direct child by name; a path "a/b" walks down.</summary>

@@ -31,6 +31,7 @@ public sealed class GameRuntime : IDisposable
         TimeProvider = new EngineTimeProvider(Time);
         SyncContext = new MainThreadContext(Log, Environment.CurrentManagedThreadId);
         Scenes = new SceneManager(this);
+        Live = new LiveComponents(Scenes);
         Lifecycle = new ObjectLifecycle(this);
         Coroutines = new CoroutineScheduler(this);
         _fireDueTimers = TimeProvider.FireDue;
@@ -71,6 +72,7 @@ public sealed class GameRuntime : IDisposable
     public int ScreenHeight { get; set; }
 
     internal ObjectLifecycle Lifecycle { get; }
+    internal LiveComponents Live { get; }
     internal CoroutineScheduler Coroutines { get; }
 
     public void MakeCurrent()
@@ -159,8 +161,8 @@ public sealed class GameRuntime : IDisposable
     /// <summary>Step 10: the world to draw, through the live camera.</summary>
     public RenderFrame CollectRenderFrame()
     {
-        _collector.Collect(Scenes, RenderFrame);
-        _uiCollector.Collect(Scenes, ScreenWidth, ScreenHeight, RenderFrame.UiItems);
+        _collector.Collect(Live, RenderFrame);
+        _uiCollector.Collect(Live, ScreenWidth, ScreenHeight, RenderFrame.UiItems);
         return RenderFrame;
     }
 

@@ -15,5 +15,18 @@ public sealed class Material
 
     public string Name { get; }
     public string Shader { get; }
-    public Color Color { get; set; }
+    private Color _color;
+
+    /// <summary>Changes whenever any material's colour is set, so drawn items can be redone.</summary>
+    internal static int ColourVersion;
+
+    public Color Color
+    {
+        get => _color;
+        set
+        {
+            _color = value;
+            Interlocked.Increment(ref ColourVersion);
+        }
+    }
 }

@@ -8,6 +8,7 @@ public sealed class Scene
     // Roots this scene's builder moved elsewhere (kept across scene changes); they still wake
     // when the build is done, not in the middle of it.
     private List<SceneObject>? _adopted;
+    private bool _isBuilding;
 
     internal Scene(string name, bool isPersistent = false)
     {
@@ -23,13 +24,42 @@ public sealed class Scene
     public bool IsLoaded { get; internal set; }
 
     /// <summary>True while the scene's builder runs: its objects exist but have not woken.</summary>
-    internal bool IsBuilding { get; set; }
+    internal bool IsBuilding
+    {
+        get => _isBuilding;
+        set
+        {
+            if (_isBuilding == value) return;
+            _isBuilding = value;
+            foreach (var root in _roots) root.InvalidateActiveInHierarchy();
+            if (_adopted is not null)
+                foreach (var root in _adopted) root.InvalidateActiveInHierarchy();
+        }
+    }
 
     public ListView<SceneObject> RootObjects => new(_roots);
 
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    /// <summary>The version of the root list; it changes whenever a root is added or taken away.</summary>
+    internal long RootsStamp { get; private set; }
+
+    internal void AddRoot(SceneObject obj)
+    {
+        _roots.Add(obj);
+        RootsStamp = Transform.NextStamp();
+    }
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        _roots.Remove(obj);
+        RootsStamp = Transform.NextStamp();
+    }
+
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void NumberRoots()
+    {
+        for (var i = 0; i < _roots.Count; i++) _roots[i].Transform.SetOrderIndex(i, RootsStamp);
+    }
 
     internal void AdoptRoot(SceneObject obj) => (_adopted ??= new()).Add(obj);
 

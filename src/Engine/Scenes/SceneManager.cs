@@ -184,6 +184,7 @@ public sealed class SceneManager
         from?.RemoveRoot(root);
         root.RootScene = _persistent;
         _persistent.AddRoot(root);
+        _runtime.Live.Moved(root);
         if (from is { IsBuilding: true })
         {
             root.BuildingScene = from;
@@ -192,6 +193,9 @@ public sealed class SceneManager
     }
 
     private Scene[]? _searchOrder;
+
+    /// <summary>Where a scene comes in <see cref="AllScenesForSearch"/> (-1 when it is not there).</summary>
+    internal int SearchIndexOf(Scene scene) => Array.IndexOf(AllScenesForSearch(), scene);
 
     /// <summary>Loaded scenes in load order, then the persistent one. Cached: it is walked every frame.</summary>
     internal Scene[] AllScenesForSearch()

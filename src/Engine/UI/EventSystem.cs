@@ -11,7 +11,6 @@ namespace Hexhammer.Engine;
 public sealed class EventSystem
 {
     private readonly List<Canvas> _canvases = new();
-    private readonly List<(Canvas Canvas, int Index)> _ordered = new();
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -58,21 +57,11 @@ public sealed class EventSystem
 
     private Image? Raycast(GameRuntime runtime, Vector2 position)
     {
-        _canvases.Clear();
-        foreach (var scene in runtime.Scenes.AllScenesForSearch())
-            foreach (var root in scene.RootObjects)
-                root.GetComponentsInChildren(false, _canvases);
-        _ordered.Clear();
-        for (var i = 0; i < _canvases.Count; i++)
-            if (_canvases[i].IsLive) _ordered.Add((_canvases[i], i));
-        // The draw order: sort order first, then the order the canvases were found in.
-        if (_ordered.Count > 1)
-            _ordered.Sort(static (a, b) => a.Canvas.SortOrder != b.Canvas.SortOrder
-                ? a.Canvas.SortOrder.CompareTo(b.Canvas.SortOrder)
-                : a.Index.CompareTo(b.Index));
+        // The draw order: sort order first, then hierarchy order.
+        runtime.Live.CanvasesBySortOrder(_canvases);
 
         Image? hit = null;
-        foreach (var (canvas, _) in _ordered)
+        foreach (var canvas in _canvases)
         {
             if (!RaycastsReach(canvas.Transform)) continue;
             var scale = UiLayout.CanvasScale(canvas, runtime.ScreenWidth, runtime.ScreenHeight);
@@ -81,7 +70,6 @@ public sealed class EventSystem
                 Walk(child, rect, scale, position, ref hit);
         }
         _canvases.Clear();
-        _ordered.Clear();
         return hit;
     }
 

@@ -5,26 +5,10 @@ internal sealed class UiCollector
 {
     private readonly List<Canvas> _canvases = new();
 
-    public void Collect(SceneManager scenes, int screenWidth, int screenHeight, List<UiRenderItem> into)
+    public void Collect(LiveComponents live, int screenWidth, int screenHeight, List<UiRenderItem> into)
     {
         into.Clear();
-        _canvases.Clear();
-        foreach (var scene in scenes.AllScenesForSearch())
-            foreach (var root in scene.RootObjects)
-                root.GetComponentsInChildren(false, _canvases);
-        // Stable by hand (insertion sort): equal sort orders keep scene order, and nothing is allocated.
-        _canvases.RemoveAll(static c => !c.IsLive);
-        for (var i = 1; i < _canvases.Count; i++)
-        {
-            var item = _canvases[i];
-            var j = i - 1;
-            while (j >= 0 && _canvases[j].SortOrder > item.SortOrder)
-            {
-                _canvases[j + 1] = _canvases[j];
-                j--;
-            }
-            _canvases[j + 1] = item;
-        }
+        live.CanvasesBySortOrder(_canvases);
         foreach (var canvas in _canvases)
         {
             var scale = UiLayout.CanvasScale(canvas, screenWidth, screenHeight);
