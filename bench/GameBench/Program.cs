@@ -1,36 +1,51 @@
 using System.Diagnostics;
+using System.Globalization;
 using Hexhammer.Bench;
 using Hexhammer.Engine;
 using Hexhammer.Game;
 
-// Steady play of a large level on the headless host: 4 layers of a radius-20 disc (5,044 tiles)
-// and 200 bought jackhammers. Reports the load and the layer sort, then per frame the simulation
-// (frame steps 1-9) and the render list the desktop would draw from (step 10). A second run with
-// tiles that never break separates the cost of the hops from the cost of breaking tiles.
-const int Jackhammers = 200;
+// Steady play of a large level on the headless host: 4 layers of a disc (radius 20 by default:
+// 5,044 tiles) and bought jackhammers (200 by default). Reports the load and the layer sort, then
+// per frame the simulation (frame steps 1-9) and the render list the desktop would draw from
+// (step 10). A second run with tiles that never break separates the cost of the hops from the
+// cost of breaking tiles. Each scenario also ends in one line of JSON, for scripts.
 const int WarmUpFrames = 300;
-const int MeasuredFrames = 600;
 const double FrameBudgetMs = 1000.0 / 60.0;
 
+BenchOptions options;
+try
+{
+    options = BenchOptions.Parse(args);
+}
+catch (ArgumentException ex)
+{
+    Console.Error.WriteLine(ex.Message);
+    return 2;
+}
+
+var disc = HexShapes.Disc(options.Radius);
 var design = new LevelDesign
 {
     Name = "BenchLevel",
-    Layers = [HexShapes.Disc(20), HexShapes.Disc(20), HexShapes.Disc(20), HexShapes.Disc(20)],
+    Layers = [disc, disc, disc, disc],
     LayerColors = [Color.White, Color.FromHex("#808080"), Color.Black, Color.White],
 };
 
-Console.WriteLine($"Level: {design.TileCount:N0} tiles in {design.Layers.Length} layers; {Jackhammers} jackhammers bought; " +
-                  $"{WarmUpFrames} warm-up frames, then {MeasuredFrames} measured at 1/60 s.");
+Console.WriteLine($"Level: {design.TileCount:N0} tiles in {design.Layers.Length} layers; {options.Jackhammers} jackhammers bought; " +
+                  $"{WarmUpFrames} warm-up frames, then {options.Frames} measured at 1/60 s.");
 Console.WriteLine();
 Console.WriteLine($"{"scenario / per frame",-34} {"mean ms",8} {"median",8} {"p99",8} {"max",8} {"bytes",9} {"gen0",5}");
 Console.WriteLine(new string('-', 86));
-var (loadMs, sortMs) = Run(design, "tiles breaking", unbreakable: false);
-Run(design, "tiles never break (hops only)", unbreakable: true);
+var breaking = Run(design, options, "tiles breaking", unbreakable: false);
+var hops = Run(design, options, "tiles never break (hops only)", unbreakable: true);
 Console.WriteLine();
-Console.WriteLine($"Load frame (build, wake, Setup with its sort): {loadMs:F1} ms; SortHex run again on its own: {sortMs:F2} ms.");
+Console.WriteLine($"Load frame (build, wake, Setup with its sort): {breaking.LoadMs:F1} ms; SortHex run again on its own: {breaking.SortMs:F2} ms.");
 Console.WriteLine($"Budget of a 60 fps frame: {FrameBudgetMs:F1} ms.");
+Console.WriteLine(Json(design.TileCount, "breaking", breaking));
+Console.WriteLine(Json(design.TileCount, "hops", hops));
+return 0;
 
-static (double LoadMs, double SortMs) Run(LevelDesign design, string name, bool unbreakable)
+static ScenarioResult Run(LevelDesign design, BenchOptions options, string name, bool unbreakable)
 {
     using var bench = new BenchLevel(design);
     var loadClock = Stopwatch.StartNew();
@@ -49,7 +64,7 @@ static (double LoadMs, double SortMs) Run(LevelDesign design, string name, bool 
     installer.GameManager!.SetState(GameState.GameLoop);
     installer.CoinsController!.AddCoins(int.MaxValue);
     // Prices soon pass the balance; the wallet stops at 0 and the purchases still go through.
-    while (economy.Roster.Count < Jackhammers) economy.AddBoer(null, 0);
+    while (economy.Roster.Count < options.Jackhammers) economy.AddBoer(null, 0);
     // The desktop collects the render list every frame; so does the warm-up, or the lists' first growth would be counted.
     for (var i = 0; i < WarmUpFrames; i++)
     {
@@ -57,15 +72,16 @@ static (double LoadMs, double SortMs) Run(LevelDesign design, string name, bool 
         bench.Host.Runtime.CollectRenderFrame();
     }
 
-    var sim = new long[MeasuredFrames];
-    var render = new long[MeasuredFrames];
+    var frames = options.Frames;
+    var sim = new long[frames];
+    var render = new long[frames];
     long simBytes = 0, renderBytes = 0;
     var tilesBefore = grid.AllHex.Count(World.IsAlive);
     GC.Collect();
     GC.WaitForPendingFinalizers();
     GC.Collect();
     var gen0 = GC.CollectionCount(0);
-    for (var i = 0; i < MeasuredFrames; i++)
+    for (var i = 0; i < frames; i++)
     {
         var b0 = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
@@ -82,19 +98,30 @@ static (double LoadMs, double SortMs) Run(LevelDesign design, string name, bool 
     }
     var collections = GC.CollectionCount(0) - gen0;
     var broken = tilesBefore - grid.AllHex.Count(World.IsAlive);
+    var both = sim.Zip(render, (a, b) => a + b).ToArray();
 
     Console.WriteLine($"{name}: {broken:N0} tiles broken while measured, {grid.DroppedLayers} layer(s) dropped, state {installer.GameManager.CurrentState}");
     Console.WriteLine(Row("  simulation (steps 1-9)", sim, simBytes, collections));
     Console.WriteLine(Row("  render list (step 10)", render, renderBytes, null));
-    Console.WriteLine(Row("  both", sim.Zip(render, (a, b) => a + b).ToArray(), simBytes + renderBytes, null));
-    return (loadClock.Elapsed.TotalMilliseconds, sortClock.Elapsed.TotalMilliseconds);
+    Console.WriteLine(Row("  both", both, simBytes + renderBytes, null));
+    var sorted = both.Order().ToArray();
+    return new ScenarioResult(loadClock.Elapsed.TotalMilliseconds, sortClock.Elapsed.TotalMilliseconds,
+        Ms(Median(sorted)), Ms(P99(sorted)), (simBytes + renderBytes) / (double)frames);
 }
 
 static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
+static long Median(long[] sorted) => sorted[sorted.Length / 2];
+
+static long P99(long[] sorted) => sorted[(int)(sorted.Length * 0.99)];
+
 static string Row(string name, long[] ticks, long bytes, int? collections)
 {
     var sorted = ticks.Order().ToArray();
-    return $"{name,-34} {Ms(ticks.Sum()) / ticks.Length,8:F3} {Ms(sorted[sorted.Length / 2]),8:F3} " +
-           $"{Ms(sorted[(int)(sorted.Length * 0.99)]),8:F3} {Ms(sorted[^1]),8:F3} {bytes / (double)ticks.Length,9:F0} {collections?.ToString() ?? "",5}";
+    return $"{name,-34} {Ms(ticks.Sum()) / ticks.Length,8:F3} {Ms(Median(sorted)),8:F3} " +
+           $"{Ms(P99(sorted)),8:F3} {Ms(sorted[^1]),8:F3} {bytes / (double)ticks.Length,9:F0} {collections?.ToString() ?? "",5}";
 }
+
+// The frame figures are the simulation and the render list together.
+static string Json(int tiles, string scenario, ScenarioResult r) => string.Create(CultureInfo.InvariantCulture,
+    $"{{\"tiles\":{tiles},\"scenario\":\"{scenario}\",\"median_ms\":{r.MedianMs:F3},\"p99_ms\":{r.P99Ms:F3},\"bytes_per_frame\":{r.BytesPerFrame:F1},\"load_ms\":{r.LoadMs:F1}}}");

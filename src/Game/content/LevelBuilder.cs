@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hexhammer.Engine;
 
 namespace Hexhammer.Game;
@@ -57,6 +58,8 @@ public static class LevelBuilder
         return obj.AddComponent<T>();
     }
 
+    // Run once per level over every tile, long before tiered compilation would have optimised it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static GridManager BuildTerrain(Scene scene, GameContent content, LevelDesign design)
     {
         var gridObject = new SceneObject("Grid", scene);
@@ -67,6 +70,7 @@ public static class LevelBuilder
             HeightLayers = design.Layers.Length,
         };
 
+        var payoutColor = Color.FromHex("#FFE066");
         // Layer heights are summed step by step, the way the terrain sorts them.
         var height = 0f;
         for (var layer = 0; layer < design.Layers.Length; layer++)
@@ -79,7 +83,7 @@ public static class LevelBuilder
                 renderer.Mesh = content.TileMesh;
                 renderer.Material = content.TileMaterial;
                 var feedbacks = tile.AddComponent<FeedbackPlayer>();
-                feedbacks.Feedbacks.Add(new FloatingTextFeedback { Color = Color.FromHex("#FFE066"), FontSize = 56f });
+                feedbacks.Feedbacks.Add(new FloatingTextFeedback { Color = payoutColor, FontSize = 56f });
                 var hex = tile.AddComponent<Hex>();
                 hex.CoinsAsset = content.CoinsAsset;
                 hex.Mode = Hex.ModeColor.Rainbow;

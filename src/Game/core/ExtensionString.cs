@@ -23,23 +23,38 @@ public static class ExtensionString
         new(1_000, 5, 1_000, 1, 'K'),
     ];
 
+    // Counters and payouts show the same few texts again and again: each text is made once
+    // while it stays in use, so steady play makes no strings.
+    private static readonly TextCache Counters = new(256);
+    private static readonly TextCache Payouts = new(64);
+
+    /// <summary>A payout as the floating text shows it: "+$12".</summary>
+    public static string FormatPayout(this int n) =>
+        Payouts.Get(n, n, static v => string.Create(CultureInfo.InvariantCulture, $"+${v}"));
+
     public static string FormatNumber(this int n)
     {
-        if (n <= 999) return n.ToString(CultureInfo.InvariantCulture);
+        if (n <= 999) return Counters.Get(n, n, static v => v.ToString(CultureInfo.InvariantCulture));
 
-        var band = Bands[^1];
-        foreach (var b in Bands)
+        var index = Bands.Length - 1;
+        for (var i = 0; i < Bands.Length; i++)
         {
-            if (n < b.From) continue;
-            band = b;
+            if (n < Bands[i].From) continue;
+            index = i;
             break;
         }
+        var band = Bands[index];
         // Integer arithmetic throughout: binary fractions would round some boundaries the wrong way.
         long scale = 1;
         for (var i = 0; i < band.Digits; i++) scale *= 10;
         var q = (n - (long)band.Subtract) * scale;
         var r = q / band.Divisor + (2 * (q % band.Divisor) >= band.Divisor ? 1 : 0);
+        // The band and the rounded value decide the text; keys of 1,000 and more never meet the plain ones.
+        return Counters.Get(((index + 1L) << 32) | r, (band, r, scale), static s => Shorten(s.band, s.r, s.scale));
+    }
 
+    private static string Shorten(Band band, long r, long scale)
+    {
         // Trailing zeros of the fraction are dropped, and with them the point if nothing is left.
         var fraction = r % scale;
         var digits = band.Digits;

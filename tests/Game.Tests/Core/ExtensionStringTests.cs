@@ -38,6 +38,23 @@ public sealed class ExtensionStringTests
     [InlineData(int.MaxValue, "2.14B")]
     public void FormatsCountersShort(int n, string expected) => Assert.Equal(expected, n.FormatNumber());
 
+    // Texts are kept by key, one slot per key modulo the size: these runs come back to values
+    // after others took their slot (8 and the 1.5K band share one; 5, 261 and 517 share one).
+    [Theory]
+    [InlineData(new[] { 8, 1500, 8, 1500, 1549, 1550, 1555, 1500 }, new[] { "8", "1.5K", "8", "1.5K", "1.5K", "1.5K", "1.6K", "1.5K" })]
+    [InlineData(new[] { 5, 261, 517, 5, 261 }, new[] { "5", "261", "517", "5", "261" })]
+    [InlineData(new[] { 1500, 1_500_000, 15_000_000, 1500, 1_500_000 }, new[] { "1.5K", "1.5M", "15M", "1.5K", "1.5M" })]
+    [InlineData(new[] { int.MaxValue, int.MaxValue, -1, int.MinValue, -1, int.MaxValue }, new[] { "2.14B", "2.14B", "-1", "-2147483648", "-1", "2.14B" })]
+    public void A_counter_shows_each_value_right_when_it_comes_back_to_a_text_shown_before(int[] values, string[] expected) =>
+        Assert.Equal(expected, values.Select(v => v.FormatNumber()));
+
+    [Theory]
+    [InlineData(new[] { 35, 35, 36, 34, 35 }, new[] { "+$35", "+$35", "+$36", "+$34", "+$35" })]
+    [InlineData(new[] { 35, 99, 35, 163, 99 }, new[] { "+$35", "+$99", "+$35", "+$163", "+$99" })]
+    [InlineData(new[] { 0, -1, int.MaxValue, int.MaxValue - 1, int.MinValue, int.MaxValue }, new[] { "+$0", "+$-1", "+$2147483647", "+$2147483646", "+$-2147483648", "+$2147483647" })]
+    public void A_payout_text_shows_each_value_right_when_it_comes_back(int[] values, string[] expected) =>
+        Assert.Equal(expected, values.Select(v => v.FormatPayout()));
+
     [Fact]
     public void IgnoresTheCurrentCulture()
     {

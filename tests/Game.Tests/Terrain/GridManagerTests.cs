@@ -263,6 +263,45 @@ public sealed class GridManagerTests : IDisposable
         Assert.Equal(expectedLayers.Split(';').Length - 1, terrain.Watcher.Moves.Count);
     }
 
+    private static float[] Summed(float step, int count)
+    {
+        var heights = new float[count];
+        for (var i = 1; i < count; i++) heights[i] = heights[i - 1] + step;
+        return heights;
+    }
+
+    public static TheoryData<float, float[]> AwkwardHeights => new()
+    {
+        // step, tile heights: the sort must place them exactly as a pass per layer would.
+        { -0.1f, Summed(-0.1f, 12).Concat(Enumerable.Range(0, 12).Select(k => k * -0.1f)).Reverse().ToArray() },
+        { -0.3f, Summed(-0.3f, 40).Concat([-0.3f * 17, -0.3f * 33, -6.9f, -11.7f]).ToArray() },
+        { 1f, [0f, 1f, 2f, -1f, 0.5f, 2f, 1f] },
+        { -1f, [-3.0000005f, -2.99999f, -3f, -2.9999983f, 0f, -0.0000001f, 1e-44f] },
+        { -1f, [0f, float.PositiveInfinity, -1f, float.NaN, float.NegativeInfinity, -2f] },
+        { -1f, [-99_999f, 0f, -99_998.5f] },
+        { 1e-44f, [0f, 1e-44f, 0f, 3e-45f, 2e-44f] },
+        { 3e-45f, [0f, 6e-45f, 1.1e-44f, 3e-45f, 2e-44f] },
+        { float.NegativeInfinity, [0f, float.NegativeInfinity, 5f, 0f] },
+        { -0.5f, [-1.5f, -0.5f, 0f, -1f, -0.5f, -1.5f, -1f, 0f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(AwkwardHeights))]
+    public void Sorting_awkward_heights_places_every_tile_where_a_pass_per_layer_does(float step, float[] heights)
+    {
+        using var terrain = new TerrainFixture(step);
+        var tiles = terrain.AddTiles(heights);
+        var (expected, remaining) = PassPerLayerSort.Sort(heights, step);
+
+        terrain.Sort();
+
+        Assert.Equal(expected, terrain.Grid.Layers.Select(l => l.Select(t => Array.IndexOf(tiles, t)).ToList()).ToList());
+        // A tile in more than one layer is set up by the last of them; one in none is never set up.
+        var setUpAs = tiles.Select((_, i) => expected.FindLastIndex(l => l.Contains(i))).ToArray();
+        Assert.Equal(setUpAs.Select(k => k < 0 ? 0 : 4 + 4 * k), tiles.Select(t => t.Health));
+        Assert.Equal(remaining > 0, terrain.Errors.Any(e => e.Message.Contains($"{remaining} tile(s) lie on no layer height")));
+    }
+
     [Fact]
     public void A_zero_height_step_sets_every_tile_up_as_layer_zero()
     {

@@ -165,6 +165,25 @@ public sealed class HexTests : IDisposable
         Assert.Equal(paid.Select(p => $"+${p}"), texts);
     }
 
+    [Fact]
+    public void Payouts_near_the_largest_income_show_in_full_and_each_break_shows_its_own()
+    {
+        var paid = new List<int>();
+        _game.Wallet.OnCoinsAddValue += paid.Add;
+
+        var texts = new List<string>();
+        for (var i = 0; i < 30; i++)
+        {
+            var hex = _game.MakeTile(4);
+            hex.Setup(0, 0f);
+            hex.Hit(4, int.MaxValue - 1);
+            texts.Add(TileFixture.TextOf(hex).Value);
+        }
+
+        Assert.Equal([int.MaxValue - 2, int.MaxValue - 1, int.MaxValue], paid.Distinct().Order());
+        Assert.Equal(paid.Select(p => $"+${p}"), texts);
+    }
+
     [Theory]
     // Four colours, one per layer of four.
     [InlineData(4, 0, 4, 0)]

@@ -22,6 +22,23 @@ public class GameLoopWindowTests
         Assert.Equal([priceText, priceText, priceText], [window.PriceBuyJackhammer.Value, window.PriceMerge.Value, window.PriceIncome.Value]);
     }
 
+    [Fact]
+    public void The_balance_follows_every_change_also_back_to_a_text_it_showed_before()
+    {
+        using var level = new UiLevel(saved: UiLevel.Returning(1000)).Load().Play();
+        var window = level.Window<GameLoopWindow>();
+        var shown = new List<string> { window.Coins.Value };
+
+        foreach (var change in new[] { 40, 15, -55, 500, -1500, 7, 7, 1_500_000 })
+        {
+            if (change >= 0) level.Wallet.AddCoins(change);
+            else level.Wallet.Reduce(-change);
+            shown.Add(window.Coins.Value);
+        }
+
+        Assert.Equal(["1K", "1K", "1.1K", "1K", "1.5K", "0", "7", "14", "1.5M"], shown);
+    }
+
     [Theory]
     [InlineData(new[] { 0 }, 101, true, false, true)]
     [InlineData(new[] { 0 }, 100, false, false, false)]

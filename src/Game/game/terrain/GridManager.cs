@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hexhammer.Engine;
 
 namespace Hexhammer.Game;
@@ -49,6 +50,8 @@ public class GridManager : Component
     /// a layer divisor below one would keep the loop going for ever: those end the sort with a
     /// message, and tiles left unplaced are simply not part of the level's layers.
     /// </summary>
+    // Run once per level over every tile, long before tiered compilation would have optimised it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SortHex()
     {
         _allHex.RemoveAll(h => !World.IsAlive(h));
@@ -74,33 +77,56 @@ public class GridManager : Component
             return;
         }
 
+        // Each height is read once: a tile's position is worked out through its parents.
+        var count = _allHex.Count;
+        var heights = new float[count];
         // No layer can lie lower than the lowest tile (or higher, for an upward step). A height
         // that is not a number would void the bound for every tile, so it is left out here.
         var reach = 0f;
-        foreach (var hex in _allHex)
+        for (var i = 0; i < count; i++)
         {
-            var y = MathF.Abs(hex.Transform.Position.Y);
-            if (float.IsFinite(y)) reach = MathF.Max(reach, y);
+            var y = heights[i] = _allHex[i].Transform.Position.Y;
+            if (float.IsFinite(y)) reach = MathF.Max(reach, MathF.Abs(y));
         }
         var maxLayers = (int)MathF.Min(100_000f, MathF.Ceiling(reach / MathF.Abs(offset)) + 2f);
 
-        var remaining = _allHex.Count;
-        var layer = 0;
+        // Layer heights summed step by step, the way the level builder places the tiles.
+        var layerHeights = new float[maxLayers];
         var height = 0f;
-        while (remaining > 0 && layer < maxLayers)
+        for (var layer = 0; layer < maxLayers; layer++)
         {
-            var current = new List<Hex>();
-            _hexObjects.Add(current);
-            foreach (var hex in _allHex)
-            {
-                if (!MathEx.Approximately(hex.Transform.Position.Y, height)) continue;
-                hex.Setup(layer, (float)layer / divisor);
-                current.Add(hex);
-                remaining--;
-            }
-            layer++;
+            layerHeights[layer] = height;
             height += offset;
         }
+
+        // The layers whose height a tile matches form one run (usually of one): found by halving
+        // the steadily falling (or rising) layer heights, then stepping out from where it lands.
+        var first = new int[count];
+        var last = new int[count];
+        var matches = new int[maxLayers + 1];
+        for (var i = 0; i < count; i++)
+        {
+            (first[i], last[i]) = MatchingLayers(layerHeights, offset, heights[i]);
+            if (first[i] > last[i]) continue;
+            matches[first[i]]++;
+            matches[last[i] + 1]--;
+        }
+        for (var layer = 1; layer < maxLayers; layer++) matches[layer] += matches[layer - 1];
+
+        // As many layers as a pass per layer would make: passes stop once every tile was placed.
+        var remaining = count;
+        var layers = 0;
+        while (remaining > 0 && layers < maxLayers) remaining -= matches[layers++];
+
+        for (var layer = 0; layer < layers; layer++) _hexObjects.Add(new List<Hex>(matches[layer]));
+        for (var i = 0; i < count; i++)
+        {
+            var to = Math.Min(last[i], layers - 1);
+            for (var layer = first[i]; layer <= to; layer++) _hexObjects[layer].Add(_allHex[i]);
+        }
+        for (var layer = 0; layer < layers; layer++)
+            foreach (var hex in _hexObjects[layer]) hex.Setup(layer, (float)layer / divisor);
+
         if (remaining > 0)
         {
             Log.Error($"Terrain '{Name}': {remaining} tile(s) lie on no layer height (step {offset}); they are left out of the layers.");
@@ -108,6 +134,29 @@ public class GridManager : Component
             // those empty layers would walk the camera down past the terrain before completing.
             while (_hexObjects.Count > 0 && _hexObjects[^1].Count == 0) _hexObjects.RemoveAt(_hexObjects.Count - 1);
         }
+    }
+
+    /// <summary>The first and last layer whose height matches <paramref name="y"/>; first above last for none.</summary>
+    private static (int First, int Last) MatchingLayers(float[] layerHeights, float offset, float y)
+    {
+        // Heights that are not finite match no layer.
+        if (!float.IsFinite(y)) return (0, -1);
+        // The first layer at or past the height, in the direction of the step.
+        int lo = 0, hi = layerHeights.Length;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var past = offset < 0f ? layerHeights[mid] <= y : layerHeights[mid] >= y;
+            if (past) hi = mid;
+            else lo = mid + 1;
+        }
+        // The heights that match lie around the tile's, so the run reaches this point from one
+        // side or both: the layers before it that match, then those from it on.
+        var firstMatch = lo;
+        while (firstMatch > 0 && MathEx.Approximately(y, layerHeights[firstMatch - 1])) firstMatch--;
+        var lastMatch = lo - 1;
+        while (lastMatch + 1 < layerHeights.Length && MathEx.Approximately(y, layerHeights[lastMatch + 1])) lastMatch++;
+        return (firstMatch, lastMatch);
     }
 
     /// <summary>A random tile of the current layer with the requester's damage claimed on it; none when the terrain is used up.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Hexhammer.Engine;
 
 namespace Hexhammer.Game;
@@ -23,6 +24,11 @@ public class Hex : Component
     private MeshRenderer? _renderer;
     private FloatingTextFeedback? _floatingText;
 
+    // Made once: a method group handed to the shrink would be a new delegate for every broken tile.
+    private readonly Action _destroySelf;
+
+    public Hex() => _destroySelf = DestroySelf;
+
     // Set by the level designer.
     public int HealthDefault { get; set; } = 4;
     public float Scale { get; set; } = 1f;
@@ -40,36 +46,44 @@ public class Hex : Component
     public int StartHealth => _startHealth;
     public float SizeCracked => _renderer?.EffectiveCracked ?? 0f;
 
+    // Called for every tile of a level in one frame, long before tiered compilation would have optimised it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Setup(int lvl, float heightRatio)
     {
-        _propertyBlock = new MaterialPropertyBlock();
+        _propertyBlock ??= new MaterialPropertyBlock();
         _renderer = GetComponent<MeshRenderer>();
         _feedbacks = GetComponent<FeedbackPlayer>();
         _floatingText = _feedbacks?.Find<FloatingTextFeedback>();
-        SetFloat(MaterialPropertyBlock.SizeCracked, 0f);
         Transform.LocalScale = Vector3.One * Scale;
         _defaultPosition = Transform.Position;
         _startHealth = Health = PotentialHealth = HealthDefault + 4 * lvl;
 
+        // The crack reset and the colour go to the renderer together, in one copy each way.
+        if (_renderer is null) return;
+        _renderer.GetPropertyBlock(_propertyBlock);
+        _propertyBlock.SetFloat(MaterialPropertyBlock.SizeCracked, 0f);
+        if (ColorAt(heightRatio) is { } color) _propertyBlock.SetColor(MaterialPropertyBlock.BaseColor, color);
+        _renderer.SetPropertyBlock(_propertyBlock);
+    }
+
+    private Color? ColorAt(float heightRatio)
+    {
         switch (Mode)
         {
             case ModeColor.Rainbow:
                 var band = RainbowBand(Rainbow.Length, heightRatio);
-                if (band >= 0) SetColor(Rainbow[band]);
-                break;
+                return band >= 0 ? Rainbow[band] : null;
             case ModeColor.Gradient:
                 if (Gradient.Length >= 2)
                 {
                     var t = Math.Clamp(heightRatio, 0f, 1f);
                     var a = Gradient[0];
                     var b = Gradient[1];
-                    SetColor(new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t));
+                    return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
                 }
-                else if (Gradient.Length == 1)
-                {
-                    SetColor(Gradient[0]);
-                }
-                break;
+                return Gradient.Length == 1 ? Gradient[0] : null;
+            default:
+                return null;
         }
     }
 
@@ -109,9 +123,9 @@ public class Hex : Component
             return;
         }
 
-        Transform.DoScale(Vector3.Zero, TimeScale).SetEase(Ease.OutBack).OnComplete(DestroySelf);
+        Transform.DoScale(Vector3.Zero, TimeScale).SetEase(Ease.OutBack).OnComplete(_destroySelf);
         var bonus = CoinsController.SaturatingAdd(income, EngineRandom.Range(-1, 2));
-        if (_floatingText is not null) _floatingText.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+${bonus}");
+        if (_floatingText is not null) _floatingText.Value = bonus.FormatPayout();
         CoinsAsset?.AddCoin(bonus);
         _feedbacks?.PlayFeedbacks();
         if (PrefabEffectDestroy is not null) PoolManager.GetPool(PrefabEffectDestroy, Transform.Position);
@@ -124,14 +138,6 @@ public class Hex : Component
         if (_renderer is null || _propertyBlock is null) return;
         _renderer.GetPropertyBlock(_propertyBlock);
         _propertyBlock.SetFloat(name, value);
-        _renderer.SetPropertyBlock(_propertyBlock);
-    }
-
-    private void SetColor(Color value)
-    {
-        if (_renderer is null || _propertyBlock is null) return;
-        _renderer.GetPropertyBlock(_propertyBlock);
-        _propertyBlock.SetColor(MaterialPropertyBlock.BaseColor, value);
         _renderer.SetPropertyBlock(_propertyBlock);
     }
 

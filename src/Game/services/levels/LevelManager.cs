@@ -131,8 +131,9 @@ public class LevelManager : Singleton<LevelManager>
 
             var level = scenes.GetSceneByName(_currentScene)
                 ?? throw new InvalidOperationException($"The level scene '{_currentScene}' did not load.");
-            // Collect what the load left behind while the splash still hides it, not mid-play.
-            GC.Collect();
+            // No forced full collection here: it held the swap up by a few milliseconds (tens on a
+            // level of thousands of tiles) and left the resident memory where it was; steady play
+            // allocates next to nothing, so the load's leftovers cost no collection mid-play either.
             scenes.SetActiveScene(level);
             _splashScreen.ScreenActive = false;
             Log.Info($"Level '{_currentScene}' is active.");
