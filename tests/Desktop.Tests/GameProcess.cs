@@ -66,11 +66,47 @@ public sealed class GameProcess : IDisposable
         IReadOnlyList<string>? arguments = null)
     {
         VirtualDisplay.Ensure();
-        if (dataFolder is not null) return new GameProcess(dataFolder, ownsDataFolder: false, environment, arguments);
-        // The game itself has to make the data folder, so only its parent exists.
-        var parent = Path.Combine(Path.GetTempPath(), "hexhammer-test-" + Guid.NewGuid().ToString("N")[..12]);
-        Directory.CreateDirectory(parent);
-        return new GameProcess(Path.Combine(parent, "data"), ownsDataFolder: true, environment, arguments);
+        for (var attempt = 1; ; attempt++)
+        {
+            GameProcess game;
+            if (dataFolder is not null)
+            {
+                game = new GameProcess(dataFolder, ownsDataFolder: false, environment, arguments);
+            }
+            else
+            {
+                // The game itself has to make the data folder, so only its parent exists.
+                var parent = Path.Combine(Path.GetTempPath(), "hexhammer-test-" + Guid.NewGuid().ToString("N")[..12]);
+                Directory.CreateDirectory(parent);
+                game = new GameProcess(Path.Combine(parent, "data"), ownsDataFolder: true, environment, arguments);
+            }
+            if (attempt == WindowAttempts || !game.LostTheDisplay()) return game;
+            game.Dispose();
+        }
+    }
+
+    // Now and then, on a busy machine, the window library's own connection to the virtual display
+    // is refused just after the game's check of the same display went through, and raylib then
+    // crashes. That is the test machine's fault, not the game's: such a start is tried again.
+    private const int WindowAttempts = 3;
+
+    private bool LostTheDisplay()
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < FirstFrameTimeout)
+        {
+            var output = Output;
+            // The sound device is opened (or not) right after the window.
+            if (output.Contains("Sound device opened.", StringComparison.Ordinal) ||
+                output.Contains("No sound device", StringComparison.Ordinal)) return false;
+            if (_process.HasExited)
+            {
+                _process.WaitForExit();
+                return _process.ExitCode == 139 && Output.Contains("X11: Failed to open display", StringComparison.Ordinal);
+            }
+            Thread.Sleep(20);
+        }
+        return false;
     }
 
     public void WaitForOutput(string fragment, TimeSpan timeout)

@@ -43,6 +43,22 @@ public abstract class Component : EngineObject
     /// <summary>True while the component is enabled on an object that is active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => IsLive;
 
+    private CancellationTokenSource? _lifetime;
+
+    /// <summary>
+    /// Cancelled when the component dies: give it to every delay or async step the component
+    /// starts, so work it began never runs on after it is gone.
+    /// </summary>
+    public CancellationToken DestroyToken => IsDead ? new CancellationToken(canceled: true) : (_lifetime ??= new CancellationTokenSource()).Token;
+
+    internal void EndLifetime()
+    {
+        if (_lifetime is null) return;
+        _lifetime.Cancel();
+        _lifetime.Dispose();
+        _lifetime = null;
+    }
+
     protected internal virtual void OnWake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnStart() { }

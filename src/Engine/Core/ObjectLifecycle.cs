@@ -112,6 +112,7 @@ internal sealed class ObjectLifecycle
         _runtime.Coroutines.StopAll(c);
         if (c.IsWoken) Guard(c, "OnDestroyed", static x => x.OnDestroyed());
         c.IsDead = true;
+        c.EndLifetime();
         _sawDeath = true;
     }
 

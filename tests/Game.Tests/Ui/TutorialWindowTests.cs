@@ -136,6 +136,26 @@ public class TutorialWindowTests
     }
 
     [Fact]
+    public void A_tutorial_unloaded_with_its_level_before_the_delay_runs_out_does_nothing_more()
+    {
+        using var level = new UiLevel().Load();
+        var tutorial = level.Window<TutorialWindow>();
+        var message = tutorial.Message;
+        // The message outlives the window, so a late step would still show on it.
+        message.Transform.SetParent(null);
+
+        level.Game.SetState(GameState.Tutorial);
+        level.Host.RunSeconds(0.5f);
+        level.Host.Runtime.Scenes.SetActiveScene(level.Core);
+        level.Host.Runtime.Scenes.UnloadSceneAsync(level.Level);
+        level.Host.RunSeconds(1.5f);
+
+        Assert.False(World.IsAlive(tutorial));
+        Assert.NotEqual("tap to pull", message.Value);
+        Assert.DoesNotContain(level.Host.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void In_play_the_tutorial_is_never_shown_and_nothing_is_saved_for_it()
     {
         using var level = new UiLevel(saved: s => s.Save("TutorialComplete", true)).Load().Play();

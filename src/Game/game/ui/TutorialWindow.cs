@@ -72,8 +72,12 @@ public partial class TutorialWindow : UIWindow
     {
         try
         {
-            await Task.Delay(TimeSpan.FromMilliseconds(StartDelayMs), Application.TimeProvider);
+            await Task.Delay(TimeSpan.FromMilliseconds(StartDelayMs), Application.TimeProvider, DestroyToken);
             Step01();
+        }
+        catch (OperationCanceledException)
+        {
+            // The window went with its level before the delay ran out: nothing more to do.
         }
         catch (Exception ex)
         {
