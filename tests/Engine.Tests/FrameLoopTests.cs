@@ -49,6 +49,23 @@ public sealed class FrameLoopTests
         Assert.Empty(world.Errors);
     }
 
+    [Fact]
+    public void Step_seven_runs_the_mixer_then_the_tweens_then_what_was_added_and_nothing_joins_by_being_used()
+    {
+        using var world = new TestWorld();
+        var probe = new FrameSystemProbe(_ => { });
+        world.Runtime.AddFrameSystem(probe);
+
+        // Tweening and input in use add no system of their own.
+        var target = world.Probe("Tweened");
+        target.Transform.DoMove(System.Numerics.Vector3.One, 1f);
+        world.Host.RunFrame();
+
+        Assert.Equal([typeof(AudioMixer), typeof(TweenSystem), typeof(FrameSystemProbe)],
+            world.Runtime.FrameSystems.Select(s => s.GetType()));
+        Assert.Same(world.Runtime.Audio, world.Runtime.FrameSystems[0]);
+    }
+
     [Theory]
     [InlineData(1f / 60f, 1f, 60, 50)]
     [InlineData(1f / 25f, 1f, 1, 2)]

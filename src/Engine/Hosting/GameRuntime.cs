@@ -35,8 +35,14 @@ public sealed class GameRuntime : IDisposable
         Lifecycle = new ObjectLifecycle(this);
         Coroutines = new CoroutineScheduler(this);
         _fireDueTimers = TimeProvider.FireDue;
+        InputSystem = new InputSystem();
+        EventSystem = new EventSystem();
         Audio = new AudioMixer(Platform.AudioDevice, Log);
+        TweenSystem = new TweenSystem(this);
+        // Step 7's systems, in the order they run: the mixer first, so a source ends on its own
+        // time whatever the tweens' callbacks start; then the tweens.
         _frameSystems.Add(Audio);
+        _frameSystems.Add(TweenSystem);
         MakeCurrent();
     }
 
@@ -57,6 +63,17 @@ public sealed class GameRuntime : IDisposable
     public InputState Input { get; } = new();
     public RenderFrame RenderFrame { get; } = new();
     public AudioMixer Audio { get; }
+
+    /// <summary>The enabled input actions, evaluated in step 1.</summary>
+    public InputSystem InputSystem { get; }
+
+    /// <summary>The pointer's hit tests and button presses, in step 1.</summary>
+    public EventSystem EventSystem { get; }
+
+    internal TweenSystem TweenSystem { get; }
+
+    /// <summary>Step 7's systems in the order they run; <see cref="AddFrameSystem"/> appends after them.</summary>
+    public IReadOnlyList<IFrameSystem> FrameSystems => _frameSystems;
 
     public int TargetFrameRate { get; set; } = 60;
     public bool IsFocused { get; private set; } = true;
@@ -82,12 +99,13 @@ public sealed class GameRuntime : IDisposable
         SynchronizationContext.SetSynchronizationContext(SyncContext);
     }
 
+    /// <summary>Adds a system to step 7, after the engine's own (tools and tests that watch the frame).</summary>
     public void AddFrameSystem(IFrameSystem system)
     {
         if (!_frameSystems.Contains(system)) _frameSystems.Add(system);
     }
 
-    /// <summary>This runtime's own instance of an engine-side registry (cameras, tweens, ...), made on first use.</summary>
+    /// <summary>This runtime's own instance of a list the engine keeps (virtual cameras, layer names, ...), made on first use.</summary>
     public T Registry<T>() where T : class, new()
     {
         if (_registries.TryGetValue(typeof(T), out var found)) return (T)found;
@@ -95,8 +113,6 @@ public sealed class GameRuntime : IDisposable
         _registries[typeof(T)] = made;
         return made;
     }
-
-    public T? GetFrameSystem<T>() where T : class, IFrameSystem => _frameSystems.OfType<T>().FirstOrDefault();
 
     internal void RequestDestroy(EngineObject? target) => Lifecycle.RequestDestroy(target);
 
@@ -111,8 +127,8 @@ public sealed class GameRuntime : IDisposable
         // 1. input devices
         Input.BeginFrame();
         _input?.Poll(Input);
-        Registry<InputSystem>().Update(Input, Time);
-        Registry<EventSystem>().Update(this);
+        InputSystem.Update(Input, Time);
+        EventSystem.Update(this);
         Scenes.ProcessPending();
 
         // 2. fixed steps
@@ -134,7 +150,7 @@ public sealed class GameRuntime : IDisposable
         FireTimersDetached();
         SyncContext.Pump();
 
-        // 7. tweens and other frame systems
+        // 7. the frame systems: the audio mixer, then the tweens (their completion callbacks run here)
         foreach (var system in _frameSystems)
         {
             try { system.Advance(Time); }

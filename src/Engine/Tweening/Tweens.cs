@@ -1,34 +1,15 @@
 namespace Hexhammer.Engine;
 
 /// <summary>
-/// Entry point of the tweening layer: sequences, value tweens, and kills by target. The tween
-/// system joins the running game the first time it is used.
+/// Entry point of the tweening layer: sequences, value tweens, and kills by target, on the
+/// running game's tween system.
 /// </summary>
 public static class Tweens
 {
     /// <summary>The easing of a tween that is not given one.</summary>
     public const Ease DefaultEase = Ease.OutQuad;
 
-    private static GameRuntime? _runtime;
-    private static TweenSystem? _system;
-
-    internal static TweenSystem Current
-    {
-        get
-        {
-            var runtime = GameRuntime.Current;
-            if (ReferenceEquals(runtime, _runtime) && _system is not null) return _system;
-            var system = runtime.GetFrameSystem<TweenSystem>();
-            if (system is null)
-            {
-                system = new TweenSystem(runtime);
-                runtime.AddFrameSystem(system);
-            }
-            _runtime = runtime;
-            _system = system;
-            return system;
-        }
-    }
+    internal static TweenSystem Current => GameRuntime.Current.TweenSystem;
 
     public static Sequence Sequence() => new(Current.RentSequence());
 

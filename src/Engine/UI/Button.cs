@@ -33,7 +33,7 @@ public sealed class Button : Component
         {
             if (!IsInteractable()) return ButtonState.Disabled;
             if (!GameRuntime.HasCurrent) return ButtonState.Normal;
-            var events = GameRuntime.Current.Registry<EventSystem>();
+            var events = GameRuntime.Current.EventSystem;
             if (events.HoveredButton != this) return ButtonState.Normal;
             if (events.PressedButton == this) return ButtonState.Pressed;
             return events.PressedButton is null ? ButtonState.Highlighted : ButtonState.Normal;

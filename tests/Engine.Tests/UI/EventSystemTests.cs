@@ -71,7 +71,7 @@ public sealed class EventSystemTests
         using var world = new TestWorld();
         var canvas = UiBuilder.Canvas("Canvas");
         var button = UiBuilder.Box(canvas, "Button", 0, 0, 100, 100);
-        var events = world.Runtime.Registry<EventSystem>();
+        var events = world.Runtime.EventSystem;
 
         world.Host.Input.MovePointer(new Vector2(50, 50));
         world.Host.RunFrame();

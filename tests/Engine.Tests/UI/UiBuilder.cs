@@ -29,5 +29,5 @@ public static class UiBuilder
     }
 
     public static string? HitAt(this TestWorld world, float x, float y) =>
-        world.Runtime.Registry<EventSystem>().Raycast(new Vector2(x, y))?.Name;
+        world.Runtime.EventSystem.Raycast(new Vector2(x, y))?.Name;
 }

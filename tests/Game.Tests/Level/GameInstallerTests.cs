@@ -112,7 +112,7 @@ public class GameInstallerTests
     {
         using var level = new LevelFixture().Load();
         var input = level.Installer.PlayerInput!;
-        var actions = level.Host.Runtime.Registry<InputSystem>();
+        var actions = level.Host.Runtime.InputSystem;
         var backs = 0;
         input.Player.Back.Performed += _ => backs++;
         Assert.Contains(actions.EnabledActions, input.Contains);

@@ -77,7 +77,7 @@ public sealed class InputAction
         ObjectDisposedException.ThrowIf(ActionMap.Asset.IsDisposed, ActionMap.Asset);
         var runtime = GameRuntime.Current;
         _epoch++;
-        _system = runtime.Registry<InputSystem>();
+        _system = runtime.InputSystem;
         Phase = InputActionPhase.Waiting;
         TakeBaseline(runtime.Input);
         _system.Register(this);
