@@ -112,7 +112,7 @@ public sealed class SceneObject : EngineObject
         for (var i = 0; i < children.Count; i++) children[i].SceneObject.InvalidateActiveInHierarchy();
     }
 
-    public ListView<Component> Components => new(_components);
+    public ReadOnlyItems<Component> Components => new(_components);
 
     internal List<Component> ComponentList => _components;
 

@@ -27,7 +27,7 @@ public class Transform
     public SceneObject SceneObject { get; }
     public string Name => SceneObject.Name;
     public Transform? Parent { get; private set; }
-    public ListView<Transform> Children => new(_children);
+    public ReadOnlyItems<Transform> Children => new(_children);
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
 

@@ -37,7 +37,7 @@ public sealed class Scene
         }
     }
 
-    public ListView<SceneObject> RootObjects => new(_roots);
+    public ReadOnlyItems<SceneObject> RootObjects => new(_roots);
 
     /// <summary>The version of the root list; it changes whenever a root is added or taken away.</summary>
     internal long RootsStamp { get; private set; }

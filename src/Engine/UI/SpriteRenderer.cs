@@ -1,6 +1,9 @@
 namespace Hexhammer.Engine;
 
-/// <summary>A flat picture in the world, tinted by a colour.</summary>
+/// <summary>
+/// The colour of a picture in the world, the one thing the game asks of a sprite (its alpha
+/// helper). No level shows sprites, so nothing draws it.
+/// </summary>
 public sealed class SpriteRenderer : Component
 {
     public Color Color { get; set; } = Color.White;

@@ -6,11 +6,11 @@ namespace Hexhammer.Engine;
 /// A read-only view of an engine list whose foreach walks the list's own struct enumerator, so
 /// the per-frame walks over children and components allocate nothing.
 /// </summary>
-public readonly struct ListView<T> : IReadOnlyList<T>
+public readonly struct ReadOnlyItems<T> : IReadOnlyList<T>
 {
     private readonly List<T> _list;
 
-    internal ListView(List<T> list) => _list = list;
+    internal ReadOnlyItems(List<T> list) => _list = list;
 
     public int Count => _list.Count;
     public T this[int index] => _list[index];
