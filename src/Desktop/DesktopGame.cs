@@ -32,15 +32,15 @@ internal sealed class DesktopGame
         // Another game on this folder: leave its save and its log alone.
         if (!PrepareDataFolder(out var hasDataFolder, out var folderLock)) return 1;
         using var heldFolder = folderLock;
-        var saveFile = OpenSaveFile(hasDataFolder);
-        IPublisherAnalytics analytics = hasDataFolder
-            ? new JsonLinesAnalytics(DataPaths.AnalyticsFile, _log)
-            : new RecordingAnalytics();
-        using var remoteConfig = OpenRemoteConfig(hasDataFolder);
+        // The player's files and the online services open while the window does: the window
+        // and the splash come first.
+        var opening = Task.Run(() => OpenServices(hasDataFolder));
         var ads = new OverlayAdNetwork(_log);
 
         var exitCode = 0;
         var windowOpen = false;
+        ISaveFile? saveFile = null;
+        HttpRemoteConfigClient? remoteConfig = null;
         WorldRenderer? renderer = null;
         UiRenderer? ui = null;
         GameFont? font = null;
@@ -49,6 +49,8 @@ internal sealed class DesktopGame
         try
         {
             windowOpen = OpenWindow();
+            if (windowOpen) PresentSplashBackground();
+            (saveFile, var analytics, remoteConfig) = opening.GetAwaiter().GetResult();
             if (!windowOpen) throw new WindowUnavailableException();
             // Without a sound card this logs once and the device stays silent.
             audio = new RaylibAudioDevice(_log);
@@ -85,7 +87,10 @@ internal sealed class DesktopGame
         }
         finally
         {
+            // Opening them failed before they were handed over: nothing to close but the window.
+            saveFile ??= opening.IsCompletedSuccessfully ? opening.Result.SaveFile : SqliteSaveFile.InMemory(_log);
             exitCode = Math.Max(exitCode, ShutDown(runtime, saveFile, renderer, font, audio, windowOpen));
+            remoteConfig?.Dispose();
         }
         if (runtime is { HasFatalError: true }) exitCode = 1;
         return exitCode;
@@ -148,6 +153,9 @@ internal sealed class DesktopGame
             {
                 firstFrameLogged = true;
                 _log.Info($"First frame drawn: {drawn} meshes in {renderer.DrawCalls} draw calls, {width} x {height}.");
+                if (_sceneOnly is null)
+                    _log.Info($"Lobby first drawn {SinceProcessStart():0} ms after process start " +
+                              $"(splash held {CoreSceneBuilder.MinimumSplashTime.TotalMilliseconds:0} ms).");
             }
         }
     }
@@ -242,6 +250,31 @@ internal sealed class DesktopGame
         _log.Info($"Hexhammer starting; data folder '{root}'.");
         return true;
     }
+
+    private (ISaveFile SaveFile, IPublisherAnalytics Analytics, HttpRemoteConfigClient RemoteConfig) OpenServices(bool hasDataFolder)
+    {
+        var saveFile = OpenSaveFile(hasDataFolder);
+        IPublisherAnalytics analytics = hasDataFolder
+            ? new JsonLinesAnalytics(DataPaths.AnalyticsFile, _log)
+            : new RecordingAnalytics();
+        return (saveFile, analytics, OpenRemoteConfig(hasDataFolder));
+    }
+
+    /// <summary>
+    /// One frame of the splash's background colour as soon as the window is there, so the player
+    /// never looks at an empty window while the rest of the start-up runs; the splash's mark and
+    /// title follow a moment later on the same colour.
+    /// </summary>
+    private void PresentSplashBackground()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(UiRenderer.ToRaylib(CoreSceneBuilder.SplashBackground));
+        Raylib.EndDrawing();
+        _log.Info($"First frame presented {SinceProcessStart():0} ms after process start.");
+    }
+
+    private static double SinceProcessStart() =>
+        (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     // The online services: the address and time limit come from the build's settings; without a
     // data folder nothing is stored between runs.
