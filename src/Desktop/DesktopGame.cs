@@ -89,7 +89,7 @@ internal sealed class DesktopGame
         {
             // Opening them failed before they were handed over: nothing to close but the window.
             saveFile ??= opening.IsCompletedSuccessfully ? opening.Result.SaveFile : SqliteSaveFile.InMemory(_log);
-            exitCode = Math.Max(exitCode, ShutDown(runtime, saveFile, renderer, font, audio, windowOpen));
+            exitCode = Math.Max(exitCode, ShutDown(runtime, saveFile, renderer, ui, font, audio, windowOpen));
             remoteConfig?.Dispose();
         }
         if (runtime is { HasFatalError: true }) exitCode = 1;
@@ -98,7 +98,11 @@ internal sealed class DesktopGame
 
     private void Loop(GameRuntime runtime, WorldRenderer renderer, UiRenderer ui, QuitSignals signals)
     {
-        var appliedFrameRate = int.MinValue;
+        // The loop paces itself rather than letting raylib wait inside EndDrawing: raylib's wait
+        // would hide how long the swap takes. The wait comes before the swap, so the input polled
+        // right after it is as fresh as before.
+        Raylib.SetTargetFPS(0);
+        var lastPresent = 0.0;
         var focused = true;
         var minimised = false;
         var firstFrameLogged = false;
@@ -107,11 +111,6 @@ internal sealed class DesktopGame
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !signals.Requested)
         {
             var frameRate = minimised ? MinimisedFrameRate : runtime.TargetFrameRate;
-            if (frameRate != appliedFrameRate)
-            {
-                appliedFrameRate = frameRate;
-                Raylib.SetTargetFPS(Math.Max(appliedFrameRate, 0));
-            }
 
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
@@ -146,9 +145,17 @@ internal sealed class DesktopGame
                 ui.Draw(frame.UiItems);
             }
             var drawEnd = clock.Elapsed.TotalMilliseconds;
+            if (frameRate > 0)
+            {
+                var wait = lastPresent + 1000.0 / frameRate - drawEnd;
+                if (wait > 0) Raylib.WaitTime(wait / 1000.0);
+            }
+            var present = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            var presented = clock.Elapsed.TotalMilliseconds;
+            lastPresent = present;
 
-            if (!minimised) _times.Add(updated - frameStart, drawEnd - updated, Raylib.GetFrameTime() * 1000.0);
+            if (!minimised) _times.Add(updated - frameStart, drawEnd - updated + (presented - present), Raylib.GetFrameTime() * 1000.0);
             if (!firstFrameLogged && drawn > 0)
             {
                 firstFrameLogged = true;
@@ -160,7 +167,7 @@ internal sealed class DesktopGame
         }
     }
 
-    private int ShutDown(GameRuntime? runtime, ISaveFile saveFile, WorldRenderer? renderer, GameFont? font,
+    private int ShutDown(GameRuntime? runtime, ISaveFile saveFile, WorldRenderer? renderer, UiRenderer? ui, GameFont? font,
         RaylibAudioDevice? audio, bool windowOpen)
     {
         var exitCode = 0;
@@ -189,6 +196,7 @@ internal sealed class DesktopGame
         try
         {
             renderer?.Dispose();
+            ui?.Dispose();
             font?.Dispose();
             if (windowOpen) Raylib.CloseWindow();
         }
