@@ -35,6 +35,8 @@ internal sealed class DesktopGame
         // The player's files and the online services open while the window does: the window
         // and the splash come first.
         var opening = Task.Run(() => OpenServices(hasDataFolder));
+        // So is the content (meshes, templates, and the music it starts composing).
+        var content = Task.Run(() => new GameContent());
         var ads = new OverlayAdNetwork(_log);
 
         var exitCode = 0;
@@ -49,7 +51,6 @@ internal sealed class DesktopGame
         try
         {
             windowOpen = OpenWindow();
-            if (windowOpen) PresentSplashBackground();
             (saveFile, var analytics, remoteConfig) = opening.GetAwaiter().GetResult();
             if (!windowOpen) throw new WindowUnavailableException();
             // Without a sound card this logs once and the device stays silent.
@@ -72,7 +73,7 @@ internal sealed class DesktopGame
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
             });
-            GameEntry.Start(runtime, _sceneOnly);
+            GameEntry.Start(runtime, content.GetAwaiter().GetResult(), _sceneOnly);
             Loop(runtime, renderer, ui, signals);
             if (signals.Requested) _log.Info($"Quitting on {signals.Signal}.");
         }
@@ -106,6 +107,7 @@ internal sealed class DesktopGame
         var focused = true;
         var minimised = false;
         var firstFrameLogged = false;
+        var firstPresentLogged = false;
         var clock = Stopwatch.StartNew();
 
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !signals.Requested)
@@ -154,6 +156,11 @@ internal sealed class DesktopGame
             Raylib.EndDrawing();
             var presented = clock.Elapsed.TotalMilliseconds;
             lastPresent = present;
+            if (!firstPresentLogged)
+            {
+                firstPresentLogged = true;
+                _log.Info($"First frame presented {SinceProcessStart():0} ms after process start.");
+            }
 
             if (!minimised) _times.Add(updated - frameStart, drawEnd - updated + (presented - present), Raylib.GetFrameTime() * 1000.0);
             if (!firstFrameLogged && drawn > 0)
@@ -266,19 +273,6 @@ internal sealed class DesktopGame
             ? new JsonLinesAnalytics(DataPaths.AnalyticsFile, _log)
             : new RecordingAnalytics();
         return (saveFile, analytics, OpenRemoteConfig(hasDataFolder));
-    }
-
-    /// <summary>
-    /// One frame of the splash's background colour as soon as the window is there, so the player
-    /// never looks at an empty window while the rest of the start-up runs; the splash's mark and
-    /// title follow a moment later on the same colour.
-    /// </summary>
-    private void PresentSplashBackground()
-    {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(UiRenderer.ToRaylib(CoreSceneBuilder.SplashBackground));
-        Raylib.EndDrawing();
-        _log.Info($"First frame presented {SinceProcessStart():0} ms after process start.");
     }
 
     private static double SinceProcessStart() =>
