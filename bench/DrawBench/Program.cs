@@ -29,11 +29,15 @@ var ui = new UiRenderer(font);
 var runtime = new GameRuntime(new GameRuntimeOptions { Log = log, SaveFile = SqliteSaveFile.InMemory(log) });
 GameEntry.Start(runtime);
 
+var uiTimes = new List<double>();
+var uiClock = new Stopwatch();
+
 // Past the splash into the lobby, drawn all the way so every mesh is on the GPU.
 RenderFrame frame = null!;
 for (var i = 0; i < 300; i++) GameFrame();
 var bare = BareScene.Capture(frame, world, font);
 
+uiTimes.Clear();
 var game = new List<double>();
 var plain = new List<double>();
 var clock = new Stopwatch();
@@ -46,6 +50,7 @@ var ratios = game.Zip(plain, (g, b) => g / b).ToList();
 Console.WriteLine($"{Blocks} blocks of {FramesPerBlock} frames each, {frame.Items.Count} meshes and {frame.UiItems.Count} UI items, uncapped");
 Console.WriteLine($"bare raylib loop: median frame {Median(plain):0.000} ms");
 Console.WriteLine($"game:             median frame {Median(game):0.000} ms");
+Console.WriteLine($"game UI draw (CPU, before the swap): median {Median(uiTimes):0.000} ms");
 Console.WriteLine($"ratio game / bare: median {Median(ratios):0.000} (block ratios {ratios.Min():0.000} to {ratios.Max():0.000})");
 bare.Dispose();
 ui.Dispose();
@@ -61,7 +66,9 @@ void GameFrame()
     frame = runtime.CollectRenderFrame();
     Raylib.BeginDrawing();
     world.Draw(frame, 540, 960);
+    uiClock.Restart();
     ui.Draw(frame.UiItems);
+    uiTimes.Add(uiClock.Elapsed.TotalMilliseconds);
     Raylib.EndDrawing();
 }
 
