@@ -32,15 +32,17 @@ internal sealed class DesktopGame
         // Another game on this folder: leave its save and its log alone.
         if (!PrepareDataFolder(out var hasDataFolder, out var folderLock)) return 1;
         using var heldFolder = folderLock;
-        var saveFile = OpenSaveFile(hasDataFolder);
-        IPublisherAnalytics analytics = hasDataFolder
-            ? new JsonLinesAnalytics(DataPaths.AnalyticsFile, _log)
-            : new RecordingAnalytics();
-        using var remoteConfig = OpenRemoteConfig(hasDataFolder);
+        // The player's files and the online services open while the window does: the window
+        // and the splash come first.
+        var opening = Task.Run(() => OpenServices(hasDataFolder));
+        // So is the content (meshes, templates, and the music it starts composing).
+        var content = Task.Run(() => new GameContent());
         var ads = new OverlayAdNetwork(_log);
 
         var exitCode = 0;
         var windowOpen = false;
+        ISaveFile? saveFile = null;
+        HttpRemoteConfigClient? remoteConfig = null;
         WorldRenderer? renderer = null;
         UiRenderer? ui = null;
         GameFont? font = null;
@@ -49,6 +51,7 @@ internal sealed class DesktopGame
         try
         {
             windowOpen = OpenWindow();
+            (saveFile, var analytics, remoteConfig) = opening.GetAwaiter().GetResult();
             if (!windowOpen) throw new WindowUnavailableException();
             // Without a sound card this logs once and the device stays silent.
             audio = new RaylibAudioDevice(_log);
@@ -70,7 +73,7 @@ internal sealed class DesktopGame
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
             });
-            GameEntry.Start(runtime, _sceneOnly);
+            GameEntry.Start(runtime, content.GetAwaiter().GetResult(), _sceneOnly);
             Loop(runtime, renderer, ui, signals);
             if (signals.Requested) _log.Info($"Quitting on {signals.Signal}.");
         }
@@ -85,7 +88,10 @@ internal sealed class DesktopGame
         }
         finally
         {
-            exitCode = Math.Max(exitCode, ShutDown(runtime, saveFile, renderer, font, audio, windowOpen));
+            // Opening them failed before they were handed over: nothing to close but the window.
+            saveFile ??= opening.IsCompletedSuccessfully ? opening.Result.SaveFile : SqliteSaveFile.InMemory(_log);
+            exitCode = Math.Max(exitCode, ShutDown(runtime, saveFile, renderer, ui, font, audio, windowOpen));
+            remoteConfig?.Dispose();
         }
         if (runtime is { HasFatalError: true }) exitCode = 1;
         return exitCode;
@@ -93,20 +99,20 @@ internal sealed class DesktopGame
 
     private void Loop(GameRuntime runtime, WorldRenderer renderer, UiRenderer ui, QuitSignals signals)
     {
-        var appliedFrameRate = int.MinValue;
+        // The loop paces itself rather than letting raylib wait inside EndDrawing: raylib's wait
+        // would hide how long the swap takes. The wait comes before the swap, so the input polled
+        // right after it is as fresh as before.
+        Raylib.SetTargetFPS(0);
+        var lastPresent = 0.0;
         var focused = true;
         var minimised = false;
         var firstFrameLogged = false;
+        var firstPresentLogged = false;
         var clock = Stopwatch.StartNew();
 
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !signals.Requested)
         {
             var frameRate = minimised ? MinimisedFrameRate : runtime.TargetFrameRate;
-            if (frameRate != appliedFrameRate)
-            {
-                appliedFrameRate = frameRate;
-                Raylib.SetTargetFPS(Math.Max(appliedFrameRate, 0));
-            }
 
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
@@ -141,18 +147,34 @@ internal sealed class DesktopGame
                 ui.Draw(frame.UiItems);
             }
             var drawEnd = clock.Elapsed.TotalMilliseconds;
+            if (frameRate > 0)
+            {
+                var wait = lastPresent + 1000.0 / frameRate - drawEnd;
+                if (wait > 0) Raylib.WaitTime(wait / 1000.0);
+            }
+            var present = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
+            var presented = clock.Elapsed.TotalMilliseconds;
+            lastPresent = present;
+            if (!firstPresentLogged)
+            {
+                firstPresentLogged = true;
+                _log.Info($"First frame presented {SinceProcessStart():0} ms after process start.");
+            }
 
-            if (!minimised) _times.Add(updated - frameStart, drawEnd - updated, Raylib.GetFrameTime() * 1000.0);
+            if (!minimised) _times.Add(updated - frameStart, drawEnd - updated + (presented - present), Raylib.GetFrameTime() * 1000.0);
             if (!firstFrameLogged && drawn > 0)
             {
                 firstFrameLogged = true;
                 _log.Info($"First frame drawn: {drawn} meshes in {renderer.DrawCalls} draw calls, {width} x {height}.");
+                if (_sceneOnly is null)
+                    _log.Info($"Lobby first drawn {SinceProcessStart():0} ms after process start " +
+                              $"(splash held {CoreSceneBuilder.MinimumSplashTime.TotalMilliseconds:0} ms).");
             }
         }
     }
 
-    private int ShutDown(GameRuntime? runtime, ISaveFile saveFile, WorldRenderer? renderer, GameFont? font,
+    private int ShutDown(GameRuntime? runtime, ISaveFile saveFile, WorldRenderer? renderer, UiRenderer? ui, GameFont? font,
         RaylibAudioDevice? audio, bool windowOpen)
     {
         var exitCode = 0;
@@ -181,6 +203,7 @@ internal sealed class DesktopGame
         try
         {
             renderer?.Dispose();
+            ui?.Dispose();
             font?.Dispose();
             if (windowOpen) Raylib.CloseWindow();
         }
@@ -242,6 +265,18 @@ internal sealed class DesktopGame
         _log.Info($"Hexhammer starting; data folder '{root}'.");
         return true;
     }
+
+    private (ISaveFile SaveFile, IPublisherAnalytics Analytics, HttpRemoteConfigClient RemoteConfig) OpenServices(bool hasDataFolder)
+    {
+        var saveFile = OpenSaveFile(hasDataFolder);
+        IPublisherAnalytics analytics = hasDataFolder
+            ? new JsonLinesAnalytics(DataPaths.AnalyticsFile, _log)
+            : new RecordingAnalytics();
+        return (saveFile, analytics, OpenRemoteConfig(hasDataFolder));
+    }
+
+    private static double SinceProcessStart() =>
+        (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     // The online services: the address and time limit come from the build's settings; without a
     // data folder nothing is stored between runs.

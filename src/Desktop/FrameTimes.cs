@@ -27,7 +27,7 @@ internal sealed class FrameTimes
     public string Summary()
     {
         if (_count == 0) return "no frames";
-        return $"last {_count} frames: update median {Median(_update):0.00} ms, draw median {Median(_draw):0.00} ms, " +
+        return $"last {_count} frames: update median {Median(_update):0.00} ms, draw median {Median(_draw):0.00} ms (the swap included), " +
                $"frame median {Median(_frame):0.00} ms, p95 {Percentile(_frame, 0.95):0.00} ms";
     }
 

@@ -28,6 +28,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<nint, AudioSource> _owners = new();
     private int _nextStolen;
 
+    // Loops asked to play while their clip is still being made: they start once it is there.
+    private readonly List<AudioSource> _waiting = new();
+
     public RaylibAudioDevice(EngineLog log)
     {
         _log = log;
@@ -48,6 +51,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!IsAvailable || source.Clip is not { FrameCount: > 0 } clip) return;
         Release(source, cut: true);
+        _waiting.Remove(source);
+        if (!clip.IsReady)
+        {
+            // Never wait for it inside a frame; a one-shot that late is not worth playing.
+            if (source.Loop) _waiting.Add(source);
+            return;
+        }
         if (source.Loop) StartLoop(source, clip);
         else StartOneShot(source, clip);
     }
@@ -58,6 +68,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         // A one-shot the engine's clock has run out may still have a few milliseconds queued in
         // the device: let that play, its fade-out is in there.
         var ranOut = !source.Loop && source.Clip is { } clip && source.Time >= clip.Length;
+        _waiting.Remove(source);
         Release(source, cut: !ranOut);
     }
 
@@ -78,6 +89,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Update()
     {
         if (!IsAvailable) return;
+        for (var i = _waiting.Count - 1; i >= 0; i--)
+        {
+            var source = _waiting[i];
+            if (source.Clip is not { IsReady: true } clip) continue;
+            _waiting.RemoveAt(i);
+            StartLoop(source, clip);
+        }
         foreach (var entry in _streams.Values)
             if (entry is { Music: var music } && _owners.ContainsKey(music.Stream.Buffer))
                 Raylib.UpdateMusicStream(music);
@@ -89,6 +107,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         IsAvailable = false;
         foreach (var source in _owners.Values) source.DeviceData = null;
         _owners.Clear();
+        _waiting.Clear();
         foreach (var voices in _sounds.Values)
         {
             if (voices is null) continue;
@@ -197,9 +216,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             SampleSize = 16,
             Channels = (uint)clip.Channels,
             // raylib frees the wave's data itself, so it must come from raylib's allocator.
-            Data = Raylib.MemAlloc((uint)(clip.Samples.Length * sizeof(short))),
+            Data = Raylib.MemAlloc((uint)(clip.FrameCount * clip.Channels * sizeof(short))),
         };
-        WritePcm16(clip.Samples, (short*)wave.Data);
+        WritePcm16(clip, (short*)wave.Data);
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);
         // Only a valid sound may be aliased; aliasing an invalid one crashes inside raylib.
@@ -218,9 +237,20 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (_streams.TryGetValue(clip, out var known)) return known?.Music;
         // raylib decodes the stream from this memory while it plays: it stays put until unloaded.
-        var size = 44 + clip.Samples.Length * sizeof(short);
+        var size = 44 + clip.FrameCount * clip.Channels * sizeof(short);
         var wav = (byte*)NativeMemory.Alloc((nuint)size);
-        WriteWav(clip, wav);
+        try
+        {
+            WriteWav(clip, wav);
+        }
+        catch (Exception ex)
+        {
+            // The clip was made on another thread, and that failed: say so here, where it is heard.
+            NativeMemory.Free(wav);
+            _log.Error($"Music {clip.Name} could not be made ({ex.Message}); it stays silent.");
+            _streams[clip] = null;
+            return null;
+        }
         var fileType = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
         var music = Raylib.LoadMusicStreamFromMemory(fileType, wav, size);
         if (!Raylib.IsMusicValid(music))
@@ -237,7 +267,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private static void WriteWav(AudioClip clip, byte* wav)
     {
-        var dataBytes = clip.Samples.Length * sizeof(short);
+        var dataBytes = clip.FrameCount * clip.Channels * sizeof(short);
         var blockAlign = clip.Channels * sizeof(short);
         var header = new Span<byte>(wav, 44);
         "RIFF"u8.CopyTo(header);
@@ -252,12 +282,19 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         BinaryPrimitives.WriteInt16LittleEndian(header[34..], 16);
         "data"u8.CopyTo(header[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(header[40..], dataBytes);
-        WritePcm16(clip.Samples, (short*)(wav + 44));
+        WritePcm16(clip, (short*)(wav + 44));
     }
 
-    private static void WritePcm16(float[] samples, short* target)
+    private static void WritePcm16(AudioClip clip, short* target)
     {
-        for (var i = 0; i < samples.Length; i++)
+        var count = clip.FrameCount * clip.Channels;
+        if (clip.Pcm16 is { } pcm)
+        {
+            pcm.AsSpan(0, count).CopyTo(new Span<short>(target, count));
+            return;
+        }
+        var samples = clip.Samples;
+        for (var i = 0; i < count; i++)
             target[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
     }
 }

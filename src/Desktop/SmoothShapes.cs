@@ -8,25 +8,78 @@ namespace Hexhammer.Desktop;
 /// Convex UI shapes with a one-pixel soft rim. The window has no MSAA (it would double the fill
 /// cost of the world), and without it raylib's circles and rounded corners come out as stairs.
 /// Each shape is a fan inset by half a pixel plus a strip that fades out to half a pixel beyond
-/// the true outline, which reads as an antialiased edge. Call between <see cref="Begin"/> and
+/// the true outline, which reads as an antialiased edge. The triangles of many shapes gather in
+/// one vertex buffer and go to the GPU in one draw when <see cref="Flush"/> is called (before
+/// anything else is drawn over them) or the buffer is full. Call between <see cref="Begin"/> and
 /// <see cref="End"/>.
 /// </summary>
-internal sealed class SmoothShapes
+internal sealed unsafe class SmoothShapes : IDisposable
 {
+    private const int Capacity = 16384;
+
     private Vector2[] _outline = new Vector2[128];
     private int _count;
 
+    private readonly Vector3[] _positions = new Vector3[Capacity];
+    private readonly RlColor[] _colors = new RlColor[Capacity];
+    private int _vertices;
+    private Mesh _mesh;
+    private Material _material;
+    private bool _loaded;
+
+    /// <summary>Needs the window's GL context.</summary>
+    public SmoothShapes()
+    {
+        _mesh = new Mesh(Capacity, Capacity / 3);
+        _mesh.AllocVertices();
+        _mesh.AllocColors();
+        Raylib.UploadMesh(ref _mesh, true);
+        // The default material: raylib's plain shader and its white texture, so vertex colours show as they are.
+        _material = Raylib.LoadMaterialDefault();
+        _loaded = true;
+    }
+
     /// <summary>Outlines go either way round, so no face may be culled while drawing.</summary>
-    public static void Begin()
+    public void Begin()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
     }
 
-    public static void End()
+    public void End()
     {
+        Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Draws the gathered shapes now, after whatever raylib has queued: call before drawing
+    /// anything else, before a scissor changes and before the transform that was in force changes.
+    /// </summary>
+    public void Flush()
+    {
+        if (_vertices == 0) return;
+        // Text and rectangles queued before these shapes lie under them.
+        Rlgl.DrawRenderBatchActive();
+        fixed (Vector3* positions = _positions)
+            Raylib.UpdateMeshBuffer(_mesh, 0, positions, _vertices * sizeof(Vector3), 0);
+        fixed (RlColor* colors = _colors)
+            Raylib.UpdateMeshBuffer(_mesh, 3, colors, _vertices * sizeof(RlColor), 0);
+        var mesh = _mesh;
+        mesh.VertexCount = _vertices;
+        mesh.TriangleCount = _vertices / 3;
+        // Identity: rlgl's own matrix (a turned element's) is applied on top by raylib.
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
+        _vertices = 0;
+    }
+
+    public void Dispose()
+    {
+        if (!_loaded) return;
+        _loaded = false;
+        Raylib.UnloadMesh(_mesh);
+        Raylib.UnloadMaterial(_material);
     }
 
     public void Ellipse(Vector2 centre, float rx, float ry, RlColor color)
@@ -65,6 +118,19 @@ internal sealed class SmoothShapes
         Fill(new Vector2(x + width / 2f, y + height / 2f), color);
     }
 
+    /// <summary>Square on the pixel grid: no rim, the same two triangles raylib would draw.</summary>
+    public void Rectangle(float x, float y, float width, float height, RlColor color)
+    {
+        if (_vertices + 6 > Capacity) Flush();
+        Vector2 topLeft = new(x, y), bottomLeft = new(x, y + height), bottomRight = new(x + width, y + height), topRight = new(x + width, y);
+        Vertex(topLeft, color, color.A);
+        Vertex(bottomLeft, color, color.A);
+        Vertex(bottomRight, color, color.A);
+        Vertex(topLeft, color, color.A);
+        Vertex(bottomRight, color, color.A);
+        Vertex(topRight, color, color.A);
+    }
+
     private void Corner(Vector2 centre, float radius, float startDegrees, int steps)
     {
         for (var i = 0; i <= steps; i++)
@@ -91,10 +157,9 @@ internal sealed class SmoothShapes
         if (n > 2 && Vector2.DistanceSquared(_outline[0], _outline[n - 1]) < 1e-4f) n--;
         if (n < 3) return;
 
-        Rlgl.CheckRenderBatchLimit(n * 9);
-        // Plain white texture: otherwise the triangles could join a draw that samples the font.
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        if (_vertices + n * 9 > Capacity) Flush();
+        // A shape too large for the buffer on its own is not drawn rather than overrun it.
+        if (n * 9 > Capacity) return;
         var (previousInner, previousOuter) = Offsets(n - 1, n, centre);
         for (var i = 0; i < n; i++)
         {
@@ -111,8 +176,6 @@ internal sealed class SmoothShapes
             Vertex(inner, color, color.A);
             (previousInner, previousOuter) = (inner, outer);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     // Half a pixel in and out along the corner's bisector, mitred so the rim keeps its width.
@@ -135,9 +198,10 @@ internal sealed class SmoothShapes
         return Vector2.Dot(normal, p - centre) < 0f ? -normal : normal;
     }
 
-    private static void Vertex(Vector2 p, RlColor color, byte alpha)
+    private void Vertex(Vector2 p, RlColor color, byte alpha)
     {
-        Rlgl.Color4ub(color.R, color.G, color.B, alpha);
-        Rlgl.Vertex2f(p.X, p.Y);
+        _positions[_vertices] = new Vector3(p.X, p.Y, 0f);
+        _colors[_vertices] = new RlColor(color.R, color.G, color.B, alpha);
+        _vertices++;
     }
 }

@@ -10,21 +10,28 @@ namespace Hexhammer.Desktop;
 /// Draws the frame's UI list over the world, in order: tinted shapes and lines of text in window
 /// pixels. A positive rotation turns an element counter-clockwise on screen about its centre.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     // Large titles get a soft shadow so they lift off busy backgrounds; small text stays clean.
     private const float ShadowFromSize = 60f;
 
     private readonly GameFont _font;
-    private readonly SmoothShapes _shapes = new();
+    private readonly SmoothShapes _shapes;
 
-    public UiRenderer(GameFont font) => _font = font;
+    /// <summary>Needs the window's GL context.</summary>
+    public UiRenderer(GameFont font)
+    {
+        _font = font;
+        _shapes = new SmoothShapes();
+    }
+
+    public void Dispose() => _shapes.Dispose();
 
     /// <summary>Call between BeginDrawing and EndDrawing, after the world.</summary>
     public void Draw(List<UiRenderItem> items)
     {
         if (items.Count == 0) return;
-        SmoothShapes.Begin();
+        _shapes.Begin();
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
         {
             var rect = item.Rect;
@@ -34,6 +41,8 @@ internal sealed class UiRenderer
             var rotated = MathF.Abs(item.Rotation % 360f) > 0.01f;
             if (rotated)
             {
+                // Shapes gathered so far must not turn with this one.
+                _shapes.Flush();
                 // rlgl applies this matrix to every vertex until the pop, whatever draws them.
                 var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
                 Rlgl.PushMatrix();
@@ -41,11 +50,23 @@ internal sealed class UiRenderer
                 Rlgl.Rotatef(-item.Rotation, 0f, 0f, 1f);
                 Rlgl.Translatef(-centre.X, -centre.Y, 0f);
             }
-            if (item.Kind == UiItemKind.Text) DrawText(item, snap: !rotated);
-            else DrawImage(item, rotated);
-            if (rotated) Rlgl.PopMatrix();
+            if (item.Kind == UiItemKind.Text)
+            {
+                // Over the shapes before it.
+                _shapes.Flush();
+                DrawText(item, snap: !rotated);
+            }
+            else
+            {
+                DrawImage(item, rotated);
+            }
+            if (rotated)
+            {
+                _shapes.Flush();
+                Rlgl.PopMatrix();
+            }
         }
-        SmoothShapes.End();
+        _shapes.End();
     }
 
     private void DrawImage(in UiRenderItem item, bool rotated)
@@ -58,8 +79,12 @@ internal sealed class UiRenderer
         if (item.Shape == ImageShape.Rectangle)
         {
             // Square on the pixel grid it needs no soft rim; turned, its edges would show stairs.
-            if (rotated) _shapes.RoundedRectangle(rect.X, rect.Y, rect.Width * fill, rect.Height, 0f, color);
-            else Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height), color);
+            if (rotated)
+            {
+                _shapes.RoundedRectangle(rect.X, rect.Y, rect.Width * fill, rect.Height, 0f, color);
+                return;
+            }
+            _shapes.Rectangle(rect.X, rect.Y, rect.Width * fill, rect.Height, color);
             return;
         }
 
@@ -67,6 +92,7 @@ internal sealed class UiRenderer
         var clipped = fill < 0.999f;
         if (clipped)
         {
+            _shapes.Flush();
             var left = (int)MathF.Floor(rect.X);
             Raylib.BeginScissorMode(left, (int)MathF.Floor(rect.Y) - 1, (int)MathF.Ceiling(rect.X + rect.Width * fill) - left,
                 (int)MathF.Ceiling(rect.Height) + 2);
@@ -84,7 +110,11 @@ internal sealed class UiRenderer
                 _shapes.RoundedRectangle(rect.X, rect.Y, rect.Width, rect.Height, item.CornerRadius, color);
                 break;
         }
-        if (clipped) Raylib.EndScissorMode();
+        if (clipped)
+        {
+            _shapes.Flush();
+            Raylib.EndScissorMode();
+        }
     }
 
     private void DrawText(in UiRenderItem item, bool snap)

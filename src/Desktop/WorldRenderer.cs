@@ -37,6 +37,9 @@ internal sealed class WorldRenderer : IDisposable
         else if (!_instanced.IsValid) log.Warning("The instanced lit shader did not compile; drawing one mesh at a time.");
     }
 
+    /// <summary>The last frame's instanced draws (the draw bench replays them on their own).</summary>
+    internal IReadOnlyList<InstanceBatch> LastBatches => _activeBatches;
+
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 

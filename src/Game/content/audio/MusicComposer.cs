@@ -52,8 +52,13 @@ internal sealed class MusicComposer
         ["Em"] = ([59, 64, 67], 40),
     };
 
-    private readonly StereoLoop _mix;
-    private readonly StereoLoop _leadBus;
+    // The lead's ping-pong echo: a tap every three sixteenths, each softer and on the other side.
+    private static readonly float[] EchoTaps = [0.26f, 0.12f, 0.05f];
+
+    /// <summary>The tune's length in frames, known before it is made.</summary>
+    public static readonly int FrameCount = FrameAt(Chords.Length * StepsPerBar);
+
+    private readonly StereoLoop _mix = new(FrameCount);
     private readonly NoiseGenerator _humanize = new(7);
 
     // The same note at the same length sounds the same every time: render it once.
@@ -61,14 +66,12 @@ internal sealed class MusicComposer
 
     private MusicComposer()
     {
-        var frames = FrameAt(Chords.Length * StepsPerBar);
-        _mix = new StereoLoop(frames);
-        _leadBus = new StereoLoop(frames);
     }
 
-    public static AudioClip Compose() => new MusicComposer().Render();
+    /// <summary>The whole tune as interleaved stereo 16-bit samples; nothing else it used is kept.</summary>
+    public static short[] ComposePcm16() => new MusicComposer().Render();
 
-    private AudioClip Render()
+    private short[] Render()
     {
         for (var bar = 0; bar < Chords.Length; bar++)
         {
@@ -76,9 +79,23 @@ internal sealed class MusicComposer
             WriteDrums(bar);
             WriteMelody(bar);
         }
-        _leadBus.MixInto(_mix, 1f);
-        _leadBus.EchoInto(_mix, FrameAt(3), 0.26f, 0.12f, 0.05f);
-        return _mix.ToClip("LevelMusic");
+        return _mix.ToPcm16();
+    }
+
+    // Each lead note goes straight into the mix with its echoes, rather than through a bus of its
+    // own that is echoed afterwards: the same sum, without a second copy of the whole tune.
+    private void MixLead(int frame, float[] note, float gain, float pan)
+    {
+        var (left, right) = StereoLoop.PanGains(gain, pan);
+        _mix.MixInGains(frame, note, left, right);
+        var delay = FrameAt(3);
+        for (var tap = 1; tap <= EchoTaps.Length; tap++)
+        {
+            var tapGain = EchoTaps[tap - 1];
+            // Odd taps cross over: the left hears what the lead put on the right, and back.
+            if (tap % 2 == 1) _mix.MixInGains(frame + tap * delay, note, right * tapGain, left * tapGain);
+            else _mix.MixInGains(frame + tap * delay, note, left * tapGain, right * tapGain);
+        }
     }
 
     private float[] Note(string voice, int pitch, int length, Func<float[]> render)
@@ -181,11 +198,11 @@ internal sealed class MusicComposer
                 var accent = 1f + 0.08f * _humanize.Next();
                 if (bell)
                 {
-                    _leadBus.MixIn(FrameAt(step), Note("bell", note, 0, () => Voices.Bell(hz, 1.2, 0.45)), 0.34f * accent, -0.15f);
+                    MixLead(FrameAt(step), Note("bell", note, 0, () => Voices.Bell(hz, 1.2, 0.45)), 0.34f * accent, -0.15f);
                 }
                 else
                 {
-                    _leadBus.MixIn(FrameAt(step), Note("lead", note, length, () => Voices.Lead(hz, length * StepSeconds * 0.88f)), 0.34f * accent, -0.1f);
+                    MixLead(FrameAt(step), Note("lead", note, length, () => Voices.Lead(hz, length * StepSeconds * 0.88f)), 0.34f * accent, -0.1f);
                     if (sparkle) _mix.MixIn(FrameAt(step), Note("sparkle", note, 0, () => Voices.Bell(hz * 2, 0.6, 0.2, 2.0, 1.0)), 0.06f * accent, 0.35f);
                 }
             }

@@ -1,5 +1,3 @@
-using Hexhammer.Engine;
-
 namespace Hexhammer.Game;
 
 /// <summary>
@@ -22,47 +20,32 @@ internal sealed class StereoLoop
     /// <summary><paramref name="pan"/> runs from -1 (left) to 1 (right), constant power.</summary>
     public void MixIn(int frame, float[] note, float gain, float pan)
     {
-        var angle = (pan + 1f) * MathF.PI / 4f;
-        var left = gain * MathF.Cos(angle);
-        var right = gain * MathF.Sin(angle);
+        var (left, right) = PanGains(gain, pan);
+        MixInGains(frame, note, left, right);
+    }
+
+    public void MixInGains(int frame, float[] note, float leftGain, float rightGain)
+    {
         var at = Wrap(frame);
         for (var i = 0; i < note.Length; i++)
         {
-            _left[at] += note[i] * left;
-            _right[at] += note[i] * right;
+            _left[at] += note[i] * leftGain;
+            _right[at] += note[i] * rightGain;
             if (++at == Frames) at = 0;
         }
     }
 
-    public void MixInto(StereoLoop target, float gain)
+    public static (float Left, float Right) PanGains(float gain, float pan)
     {
-        for (var i = 0; i < Frames; i++)
-        {
-            target._left[i] += _left[i] * gain;
-            target._right[i] += _right[i] * gain;
-        }
+        var angle = (pan + 1f) * MathF.PI / 4f;
+        return (gain * MathF.Cos(angle), gain * MathF.Sin(angle));
     }
 
-    /// <summary>Ping-pong echo of this bus into <paramref name="target"/>, wrapping like everything else.</summary>
-    public void EchoInto(StereoLoop target, int delayFrames, params float[] tapGains)
-    {
-        for (var tap = 1; tap <= tapGains.Length; tap++)
-        {
-            var gain = tapGains[tap - 1];
-            var (fromLeft, fromRight) = tap % 2 == 1 ? (_right, _left) : (_left, _right);
-            var shift = Wrap(tap * delayFrames);
-            for (var i = 0; i < Frames; i++)
-            {
-                var j = i + shift;
-                if (j >= Frames) j -= Frames;
-                target._left[j] += fromLeft[i] * gain;
-                target._right[j] += fromRight[i] * gain;
-            }
-        }
-    }
-
-    /// <summary>No offset, a gentle soft clip to tame drum peaks, -3 dBFS; interleaved.</summary>
-    public AudioClip ToClip(string name)
+    /// <summary>
+    /// No offset, a gentle soft clip to tame drum peaks, -3 dBFS; interleaved 16-bit. Made
+    /// straight from the two channels, with no float copy of the interleaved result.
+    /// </summary>
+    public short[] ToPcm16()
     {
         Centre(_left);
         Centre(_right);
@@ -76,15 +59,19 @@ internal sealed class StereoLoop
         }
         Centre(_left);
         Centre(_right);
-        var samples = new float[Frames * 2];
+        var max = 0f;
+        for (var i = 0; i < Frames; i++) max = Math.Max(max, Math.Max(Math.Abs(_left[i]), Math.Abs(_right[i])));
+        var gain = max > 0f ? Synth.PeakLevel / max : 1f;
+        var samples = new short[Frames * 2];
         for (var i = 0; i < Frames; i++)
         {
-            samples[2 * i] = _left[i];
-            samples[2 * i + 1] = _right[i];
+            samples[2 * i] = Pcm16(_left[i] * gain);
+            samples[2 * i + 1] = Pcm16(_right[i] * gain);
         }
-        Synth.Normalize(samples, Synth.PeakLevel);
-        return new AudioClip(name, samples, Synth.SampleRate, 2);
+        return samples;
     }
+
+    private static short Pcm16(float sample) => (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * short.MaxValue);
 
     private int Wrap(int frame) => ((frame % Frames) + Frames) % Frames;
 
