@@ -4,15 +4,18 @@ namespace Hexhammer.Engine;
 
 /// <summary>
 /// A behaviour attached to a <see cref="SceneObject"/>. The engine calls the virtual hooks as the
-/// object wakes, is enabled, starts, ticks and dies; a hook that is not overridden costs nothing.
+/// object wakes, is enabled, starts, ticks and dies. A per-frame hook (update, fixed, late) that
+/// is not overridden costs nothing; focus and pause reach every live component.
 /// </summary>
 public abstract class Component : EngineObject
 {
     private bool _enabled = true;
 
-    internal bool IsWoken { get; set; }
+    /// <summary>Where the component is in its life: made, woken, started, dead.</summary>
+    public ComponentStage Stage { get; internal set; }
+
+    /// <summary>Live: enabled, on an object active in the hierarchy, and woken; the per-frame hooks reach it.</summary>
     internal bool IsLive { get; set; }
-    internal bool IsStarted { get; set; }
     internal long CreationIndex { get; set; }
 
     // Membership of the engine's live lists (LiveList): in the list, waiting to go in, or due to

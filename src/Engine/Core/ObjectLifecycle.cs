@@ -46,19 +46,19 @@ internal sealed class ObjectLifecycle
     {
         if (c.IsDead) return;
         var objectActive = c.SceneObject.ActiveInHierarchy;
-        if (objectActive && !c.IsWoken)
+        if (objectActive && c.Stage == ComponentStage.Made)
         {
-            c.IsWoken = true;
+            c.Stage = ComponentStage.Woken;
             if (!Guard(c, "OnWake", static x => x.OnWake())) c.WakeFailed = true;
             if (c.IsDead || !c.SceneObject.ActiveInHierarchy) return;
         }
-        var shouldBeLive = objectActive && c.Enabled && c.IsWoken && !c.IsDead;
+        var shouldBeLive = objectActive && c.Enabled && c.Stage is ComponentStage.Woken or ComponentStage.Started;
         if (shouldBeLive == c.IsLive) return;
         c.IsLive = shouldBeLive;
         _runtime.Live.Changed(c);
         if (shouldBeLive)
         {
-            if (!c.IsStarted) _pendingStart.Add(c);
+            if (c.Stage == ComponentStage.Woken) _pendingStart.Add(c);
             Guard(c, "OnEnable", static x => x.OnEnable());
         }
         else
@@ -110,7 +110,8 @@ internal sealed class ObjectLifecycle
             Guard(c, "OnDisable", static x => x.OnDisable());
         }
         _runtime.Coroutines.StopAll(c);
-        if (c.IsWoken) Guard(c, "OnDestroyed", static x => x.OnDestroyed());
+        if (c.Stage is ComponentStage.Woken or ComponentStage.Started) Guard(c, "OnDestroyed", static x => x.OnDestroyed());
+        c.Stage = ComponentStage.Dead;
         c.IsDead = true;
         c.EndLifetime();
         _sawDeath = true;
@@ -151,9 +152,9 @@ internal sealed class ObjectLifecycle
         _pendingStart.Clear();
         foreach (var c in _startBatch)
         {
-            if (c.IsDead || c.IsStarted) continue;
+            if (c.Stage != ComponentStage.Woken) continue;
             if (!c.IsLive) continue; // it goes back on the list when it is enabled again
-            c.IsStarted = true;
+            c.Stage = ComponentStage.Started;
             Guard(c, "OnStart", static x => x.OnStart());
         }
         _startBatch.Clear();
@@ -170,7 +171,7 @@ internal sealed class ObjectLifecycle
         for (var i = 0; i < count && i < list.Count; i++)
         {
             var c = list[i];
-            if (c.IsLive && c.IsStarted && !c.IsDead) Guard(c, hook, call);
+            if (c.IsLive && c.Stage == ComponentStage.Started) Guard(c, hook, call);
         }
     }
 

@@ -21,7 +21,7 @@ internal sealed class CoroutineScheduler
         ArgumentNullException.ThrowIfNull(routine);
         var co = new Coroutine(owner, routine);
         // OnWake runs just before its component goes live; a routine started there is wanted.
-        var waking = owner.IsWoken && owner.Enabled && !owner.IsDead && owner.SceneObject.ActiveInHierarchy;
+        var waking = owner.Stage is ComponentStage.Woken or ComponentStage.Started && owner.Enabled && owner.SceneObject.ActiveInHierarchy;
         if (!owner.IsLive && !waking)
         {
             _runtime.Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive or destroyed.");
