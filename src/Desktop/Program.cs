@@ -8,6 +8,6 @@ public static class Program
         string? scene = null;
         for (var i = 0; i + 1 < args.Length; i++)
             if (args[i] == "--scene") scene = args[i + 1];
-        return new DesktopGame(scene).Run();
+        return new DesktopHost(scene).Run();
     }
 }

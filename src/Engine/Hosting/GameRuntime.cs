@@ -23,6 +23,7 @@ public sealed class GameRuntime : IDisposable
         Log = options.Log ?? new EngineLog();
         SaveFile = options.SaveFile ?? SqliteSaveFile.InMemory(Log);
         Platform = options.Platform ?? new PlatformServices();
+        DataPaths = options.DataPaths;
         _input = options.Input;
         Random = options.RandomSeed is { } seed ? new Random(seed) : new Random();
         ScreenWidth = options.ScreenWidth;
@@ -55,6 +56,9 @@ public sealed class GameRuntime : IDisposable
     public EngineLog Log { get; }
     public ISaveFile SaveFile { get; }
     public PlatformServices Platform { get; }
+
+    /// <summary>Where the player's files are; null when the host keeps none (headless runs).</summary>
+    public DataPaths? DataPaths { get; }
     public GameTime Time { get; }
     public EngineTimeProvider TimeProvider { get; }
     public MainThreadContext SyncContext { get; }

@@ -35,7 +35,9 @@ public sealed class ProgressKillTests : IDisposable
             var path = Path.Combine(_dir, $"save-{round}.db");
             var childSeed = rng.Next();
             var run = CrashChild.RunAndKill(["play", path, childSeed.ToString(CultureInfo.InvariantCulture)],
-                lines => lines.Count > 0 && lines[^1] == "ready .", killAfterMs: rng.Next(300, 1500));
+                // Armed once enough play has gone by, however busy the machine is; then a random moment.
+                lines => lines.Count > 0 && Parse(lines[^1]) is { } last && last.Time > 2 * MaxAge + 1,
+                killAfterMs: rng.Next(0, 1000));
             var context = $"seed {seed}, round {round}, child seed {childSeed}";
             Assert.True(run.Started && !run.ExitedEarly && run.Killed, $"{context}: {run.Errors}");
             Assert.DoesNotContain("[ERROR]", run.Errors);

@@ -28,7 +28,8 @@ public class SplashScreenController : Component
         if (Mark is not null) Mark.Enabled = false;
         Loading?.SetActive(false);
         if (ErrorText is null) return;
-        ErrorText.Value = LoadingErrorMessage(File.Exists(DataPaths.LogFile) ? DataPaths.LogFile : null);
+        var log = GameRuntime.Current.DataPaths?.LogFile;
+        ErrorText.Value = LoadingErrorMessage(log is not null && File.Exists(log) ? log : null);
         ErrorText.SceneObject.SetActive(true);
     }
 

@@ -6,10 +6,11 @@ using Raylib_cs;
 namespace Hexhammer.Desktop;
 
 /// <summary>
-/// The desktop host: opens the player's files and the window, runs the game loop, and shuts
-/// everything down in order however the loop ends.
+/// The desktop host, the twin of the headless one: opens the window (and, through
+/// <see cref="DesktopServices"/>, the player's files), runs the game loop, and shuts everything
+/// down in order however the loop ends.
 /// </summary>
-internal sealed class DesktopGame
+internal sealed class DesktopHost
 {
     private const int DefaultWidth = 540;
     private const int DefaultHeight = 960;
@@ -18,10 +19,11 @@ internal sealed class DesktopGame
     private const int MinimisedFrameRate = 10;
 
     private readonly EngineLog _log = new();
+    private readonly DataPaths _paths = new(GameFiles.Names);
     private readonly string? _sceneOnly;
-
-    public DesktopGame(string? sceneOnly = null) => _sceneOnly = sceneOnly;
     private readonly FrameTimes _times = new();
+
+    public DesktopHost(string? sceneOnly = null) => _sceneOnly = sceneOnly;
 
     /// <summary>Returns the process exit code: 0 after a normal quit, 1 after an error.</summary>
     public int Run()
@@ -30,11 +32,12 @@ internal sealed class DesktopGame
         using var signals = new QuitSignals();
 
         // Another game on this folder: leave its save and its log alone.
-        if (!PrepareDataFolder(out var hasDataFolder, out var folderLock)) return 1;
+        var services = new DesktopServices(_log, _paths);
+        if (!services.PrepareDataFolder(out var hasDataFolder, out var folderLock)) return 1;
         using var heldFolder = folderLock;
         // The player's files and the online services open while the window does: the window
         // and the splash come first.
-        var opening = Task.Run(() => OpenServices(hasDataFolder));
+        var opening = Task.Run(() => services.Open(hasDataFolder));
         // So is the content (meshes, templates, and the music it starts composing).
         var content = Task.Run(() => new GameContent());
         var ads = new OverlayAdNetwork(_log);
@@ -62,6 +65,7 @@ internal sealed class DesktopGame
             {
                 Log = _log,
                 SaveFile = saveFile,
+                DataPaths = hasDataFolder ? _paths : null,
                 Input = new RaylibInput(),
                 Platform = new PlatformServices
                 {
@@ -221,98 +225,8 @@ internal sealed class DesktopGame
     /// holds the folder; <paramref name="usable"/> is false when there is no folder to keep
     /// files in, and the game runs without saving.
     /// </summary>
-    private bool PrepareDataFolder(out bool usable, out DataFolderLock? folderLock)
-    {
-        usable = false;
-        folderLock = null;
-        string? root = null;
-        try
-        {
-            root = DataPaths.Root;
-            PrivateFiles.CreateFolder(root);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            _log.Error($"The data folder '{root ?? Environment.GetEnvironmentVariable(DataPaths.OverrideVariable)}' cannot be created " +
-                       $"({ex.Message}); this session will not be saved. Set {DataPaths.OverrideVariable} to a writable folder.");
-            return true;
-        }
-        // Before the save file and the log are opened: two games on one folder would overwrite
-        // each other's progress.
-        try
-        {
-            if (!DataFolderLock.TryTake(DataPaths.LockFile, out folderLock))
-            {
-                _log.Error($"Hexhammer is already running with the data folder '{root}'. Close that game first, " +
-                           $"or set {DataPaths.OverrideVariable} to another folder.");
-                return false;
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"The data folder '{root}' cannot be locked ({ex.Message}); " +
-                         "a second copy of the game on this folder would not be stopped.");
-        }
-        usable = true;
-        try
-        {
-            _log.StartFile(DataPaths.LogFile, DataPaths.PreviousLogFile);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"The log file '{DataPaths.LogFile}' cannot be opened ({ex.Message}); logging to the console only.");
-        }
-        _log.Info($"Hexhammer starting; data folder '{root}'.");
-        return true;
-    }
-
-    private (ISaveFile SaveFile, IPublisherAnalytics Analytics, HttpRemoteConfigClient RemoteConfig) OpenServices(bool hasDataFolder)
-    {
-        var saveFile = OpenSaveFile(hasDataFolder);
-        IPublisherAnalytics analytics = hasDataFolder
-            ? new JsonLinesAnalytics(DataPaths.AnalyticsFile, _log)
-            : new RecordingAnalytics();
-        return (saveFile, analytics, OpenRemoteConfig(hasDataFolder));
-    }
-
     private static double SinceProcessStart() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-
-    // The online services: the address and time limit come from the build's settings; without a
-    // data folder nothing is stored between runs.
-    private HttpRemoteConfigClient OpenRemoteConfig(bool hasDataFolder)
-    {
-        var settings = ServiceSettings.Load(_log);
-        return new HttpRemoteConfigClient(settings.RemoteConfigUrl, hasDataFolder ? DataPaths.RemoteConfigFile : null, _log,
-            TimeSpan.FromSeconds(settings.RemoteConfigTimeoutSeconds));
-    }
-
-    private ISaveFile OpenSaveFile(bool hasDataFolder)
-    {
-        if (hasDataFolder)
-        {
-            try
-            {
-                // Created here so it is the player's alone; SQLite's journal files copy its mode.
-                PrivateFiles.CreateEmptyFile(DataPaths.SaveFile);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // SQLite says what is wrong with the file when it opens it.
-            }
-            try
-            {
-                return new SqliteSaveFile(DataPaths.SaveFile, _log);
-            }
-            catch (Exception ex)
-            {
-                // The file on disk stays as it is; this session just keeps its progress in memory.
-                _log.Error($"The save file '{DataPaths.SaveFile}' cannot be opened ({ex.Message}); " +
-                           "progress made now will not be saved.");
-            }
-        }
-        return SqliteSaveFile.InMemory(_log);
-    }
 
     private bool OpenWindow()
     {
