@@ -97,6 +97,23 @@ public class BootstrapperTests
     }
 
     [Fact]
+    public void A_start_up_that_goes_while_it_waits_ends_there_quietly()
+    {
+        using var start = new StartupFixture();
+        start.Remote.CompleteOnNextFrame = false;
+        start.Open();
+        start.Host.RunSeconds(1f);
+
+        World.Destroy(start.Bootstrapper!.SceneObject);
+        start.Remote.CompleteOnNextFrame = true;
+        start.Host.RunSeconds((float)Bootstrapper.ServiceWaitLimit.TotalSeconds + 2f);
+
+        Assert.DoesNotContain("main_menu_loaded", start.Host.Analytics.Events);
+        Assert.Equal([GameScenes.CoreScene], start.Loaded);
+        Assert.DoesNotContain(start.Host.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
     public void Past_the_limit_the_ads_start_from_the_built_in_settings_and_take_the_late_answer_when_it_comes()
     {
         using var start = new StartupFixture();

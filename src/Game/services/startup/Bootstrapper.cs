@@ -28,6 +28,8 @@ public class Bootstrapper : Component
 
     private async Task StartupAsync()
     {
+        // Every wait ends with the start-up object: quitting on the splash leaves nothing running.
+        var lifetime = DestroyToken;
         try
         {
             var clock = GameRuntime.Current.TimeProvider;
@@ -41,11 +43,15 @@ public class Bootstrapper : Component
             Application.TargetFrameRate = _coreSettings.TargetFrameRateValue;
 
             _gdprController.Setup();
-            while (_gdprController.IsShow) await Task.Yield();
+            while (_gdprController.IsShow)
+            {
+                lifetime.ThrowIfCancellationRequested();
+                await Task.Yield();
+            }
 
             var remote = RemoteConfigController.Instance!;
             remote.Setup();
-            await WaitFor(() => remote.Fetched, "the remote settings");
+            await WaitFor(() => remote.Fetched, "the remote settings", lifetime);
 
             var ads = AdsController.Instance!;
             if (remote.Fetched)
@@ -58,7 +64,7 @@ public class Bootstrapper : Component
                 ads.Setup(remote.Defaults);
                 remote.OnLoadRemoteSettingsEvent += ads.ApplySettings;
             }
-            await WaitFor(() => ads.IsInitialization, "the ad network");
+            await WaitFor(() => ads.IsInitialization, "the ad network", lifetime);
 
             if (_coreSettings.FpsCounterEnabled && _coreSettings.FpsCounter is not null)
                 World.Instantiate(_coreSettings.FpsCounter);
@@ -69,12 +75,16 @@ public class Bootstrapper : Component
             var delay = LevelRequestDelay;
             var splashLeft = MinimumSplashTime - clock.GetElapsedTime(started);
             if (splashLeft > delay) delay = splashLeft;
-            await Task.Delay(delay, clock);
+            await Task.Delay(delay, clock, lifetime);
 
             if (_coreSettings.IsCoreStart) levels.LoadingLevel();
             Platform.Analytics.MainMenuLoaded();
             Log.Info("Start-up done.");
             World.Destroy(SceneObject);
+        }
+        catch (OperationCanceledException) when (lifetime.IsCancellationRequested)
+        {
+            // The start-up object went (the game is shutting down): nothing more to start.
         }
         catch (Exception ex)
         {
@@ -85,7 +95,7 @@ public class Bootstrapper : Component
     }
 
     // The waits have a limit: a service that never answers must not keep the player on the splash for ever.
-    private static async Task WaitFor(Func<bool> condition, string what)
+    private static async Task WaitFor(Func<bool> condition, string what, CancellationToken lifetime)
     {
         var clock = GameRuntime.Current.TimeProvider;
         var started = clock.GetTimestamp();
@@ -96,6 +106,7 @@ public class Bootstrapper : Component
                 Log.Warning($"Start-up: {what} did not answer within {ServiceWaitLimit.TotalSeconds:0} s; going on without them.");
                 return;
             }
+            lifetime.ThrowIfCancellationRequested();
             await Task.Yield();
         }
     }
