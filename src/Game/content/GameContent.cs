@@ -27,21 +27,13 @@ public sealed class GameContent
         {
             FrameRate = TargetFrameRate.Frame_Rate_60,
             FpsCounterEnabled = false,
-            FpsCounter = FpsCounterTemplate(),
+            FpsCounter = FpsCounterTemplate.Create(),
             Scenes = LevelDesigns.All.Select(d => d.Name).ToList(),
         };
     }
 
     /// <summary>The start-up settings: frame rate, level scenes in order, the frame-rate readout.</summary>
     public CoreSettings CoreSettings { get; }
-
-    private static Prefab FpsCounterTemplate() => new("FpsCounter", root =>
-    {
-        root.AddComponent<Canvas>().SortOrder = 3000;
-        var label = UiKit.Place(root, "Label", 110, 40, 200, 60);
-        var counter = root.AddComponent<FpsCounter>();
-        counter.Label = UiKit.Text(label, "", 36, Color.White);
-    }, isUi: true);
 
     /// <summary>Corner radius of a tile's place on the grid.</summary>
     public const float HexRadius = 0.5f;
