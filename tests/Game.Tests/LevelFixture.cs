@@ -3,57 +3,49 @@ using Hexhammer.Engine;
 namespace Hexhammer.Game.Tests;
 
 /// <summary>
-/// A headless game with the core scene active and one level scene loaded on top of it, the way
-/// the real program starts. Statics (services, pool) are reset so each test starts clean.
+/// A small headless level with the core scene active and the level scene loaded on top of it,
+/// the way the real program starts.
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {
     public const string LevelName = "TestLevel";
 
+    private readonly TestLevel _level;
+
     public LevelFixture(Action<Scene>? extraBuild = null, Action<GameInstaller>? configure = null, ISaveFile? saveFile = null)
     {
-        TestStatics.Reset();
-        Host = new HeadlessHost(saveFile: saveFile);
-        Content = new GameContent(SharedSounds);
-        var design = new LevelDesign
+        _level = new TestLevel(new TestLevel.Options
         {
-            Name = LevelName,
-            Layers = [HexShapes.Disc(1), HexShapes.Disc(2)],
-            LayerColors = [Color.White, Color.Black],
-        };
-        Host.Runtime.Scenes.Register(GameScenes.CoreScene, _ => { });
-        Host.Runtime.Scenes.Register(LevelName, scene =>
-        {
-            LevelBuilder.Build(scene, Content, design);
-            extraBuild?.Invoke(scene);
-            var root = scene.RootObjects.First(o => o.GetComponent<GameInstaller>() is not null);
-            configure?.Invoke(root.GetComponent<GameInstaller>()!);
+            Design = new LevelDesign
+            {
+                Name = LevelName,
+                Layers = [HexShapes.Disc(1), HexShapes.Disc(2)],
+                LayerColors = [Color.White, Color.Black],
+            },
+            SaveFile = saveFile,
+            Configure = (scene, installer) =>
+            {
+                extraBuild?.Invoke(scene);
+                configure?.Invoke(installer);
+            },
         });
-        Core = Host.Runtime.Scenes.LoadImmediately(GameScenes.CoreScene);
     }
 
     /// <summary>The synthesized clips are the same for every test; make them once.</summary>
-    public static readonly SoundLibrary SharedSounds = new();
+    public static SoundLibrary SharedSounds => TestLevel.SharedSounds;
 
-    public HeadlessHost Host { get; }
-    public GameContent Content { get; }
-    public Scene Core { get; }
-    public Scene? Level { get; private set; }
-    public GameInstaller Installer => Level!.RootObjects.Select(o => o.GetComponent<GameInstaller>()).First(i => i is not null)!;
+    public HeadlessHost Host => _level.Host;
+    public GameContent Content => _level.Content;
+    public Scene Core => _level.Core;
+    public Scene? Level => _level.Level;
+    public GameInstaller Installer => _level.Installer;
 
     /// <summary>Loads the level and runs the frame in which it wakes and starts.</summary>
     public LevelFixture Load()
     {
-        var op = Host.Runtime.Scenes.LoadSceneAsync(LevelName);
-        Host.RunFrame();
-        Assert.True(op.IsDone);
-        Level = op.Scene;
+        _level.Load(activate: false);
         return this;
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        TestStatics.Reset();
-    }
+    public void Dispose() => _level.Dispose();
 }

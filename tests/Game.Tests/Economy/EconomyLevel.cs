@@ -20,40 +20,36 @@ public sealed class EconomyLevel : IDisposable
         LayerColors = [Color.White, Color.Black],
     };
 
-    private readonly string _sceneName;
+    private readonly TestLevel _level;
 
     public EconomyLevel(LevelDesign? design = null, Action<ISaveFile>? saved = null,
         Action<Scene, GameInstaller>? configure = null, ISaveFile? saveFile = null)
     {
-        TestStatics.Reset();
-        Host = new HeadlessHost(saveFile: saveFile);
-        saved?.Invoke(Host.Runtime.SaveFile);
-        Content = new GameContent(LevelFixture.SharedSounds);
-        design ??= DefaultDesign;
-        _sceneName = design.Name;
-        Host.Runtime.Scenes.Register(GameScenes.CoreScene, _ => { });
-        Host.Runtime.Scenes.Register(design.Name, scene =>
+        _level = new TestLevel(new TestLevel.Options
         {
-            LevelBuilder.Build(scene, Content, design);
-            var installer = scene.RootObjects.Select(o => o.GetComponent<GameInstaller>()).First(i => i is not null)!;
-            Window = installer.SceneObject.GetComponentInChildren<GameLoopWindow>(includeInactive: true)!;
-            Lobby = installer.SceneObject.GetComponentInChildren<LobbyWindow>(includeInactive: true)!;
-            var probe = new SceneObject("EconomyProbe", scene).AddComponent<WakeProbe>();
-            probe.Woke = () => Events = new EconomyEvents(installer.PlayerManager!, installer.CoinsController!);
-            configure?.Invoke(scene, installer);
+            Design = design ?? DefaultDesign,
+            SaveFile = saveFile,
+            Saved = saved,
+            Configure = (scene, installer) =>
+            {
+                Window = installer.SceneObject.GetComponentInChildren<GameLoopWindow>(includeInactive: true)!;
+                Lobby = installer.SceneObject.GetComponentInChildren<LobbyWindow>(includeInactive: true)!;
+                var probe = new SceneObject("EconomyProbe", scene).AddComponent<WakeProbe>();
+                probe.Woke = () => Events = new EconomyEvents(installer.PlayerManager!, installer.CoinsController!);
+                configure?.Invoke(scene, installer);
+            },
         });
-        Core = Host.Runtime.Scenes.LoadImmediately(GameScenes.CoreScene);
     }
 
-    public HeadlessHost Host { get; }
-    public GameContent Content { get; }
-    public Scene Core { get; }
-    public Scene? Level { get; private set; }
+    public HeadlessHost Host => _level.Host;
+    public GameContent Content => _level.Content;
+    public Scene Core => _level.Core;
+    public Scene? Level => _level.Level;
     public GameLoopWindow Window { get; private set; } = null!;
     public LobbyWindow Lobby { get; private set; } = null!;
     public EconomyEvents Events { get; private set; } = null!;
 
-    public GameInstaller Installer => Level!.RootObjects.Select(o => o.GetComponent<GameInstaller>()).First(i => i is not null)!;
+    public GameInstaller Installer => _level.Installer;
     public PlayerManager Economy => Installer.PlayerManager!;
     public CoinsController Wallet => Installer.CoinsController!;
     public GridManager Grid => Installer.GridManager;
@@ -63,12 +59,7 @@ public sealed class EconomyLevel : IDisposable
     /// <summary>Loads the level and runs the frame in which it wakes and enters Setup.</summary>
     public EconomyLevel Load()
     {
-        var op = Host.Runtime.Scenes.LoadSceneAsync(_sceneName);
-        Host.RunFrame();
-        Assert.True(op.IsDone);
-        Assert.True(op.Scene is not null, string.Join("\n", Host.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
-        Level = op.Scene;
-        Host.Runtime.Scenes.SetActiveScene(Level!);
+        _level.Load(activate: true);
         return this;
     }
 
@@ -95,13 +86,7 @@ public sealed class EconomyLevel : IDisposable
     }
 
     /// <summary>Tears the level down the way the level swap does and runs the frame that carries it out.</summary>
-    public void Unload()
-    {
-        Host.Runtime.Scenes.SetActiveScene(Core);
-        var op = Host.Runtime.Scenes.UnloadSceneAsync(Level!);
-        Host.RunFrame();
-        Assert.True(op.IsDone);
-    }
+    public void Unload() => _level.Unload();
 
     public PlayerManager.SaveData? SavedRecord => Host.Runtime.SaveFile.Load<PlayerManager.SaveData?>(PlayerManager.SaveKey, null);
     public int SavedCoins => Host.Runtime.SaveFile.Load("CointsValueKey", -1);
@@ -117,9 +102,5 @@ public sealed class EconomyLevel : IDisposable
     public static PlayerManager.SaveData Record(int[] levels, int income = 35, int priceUp = 100, int priceMerge = 100, int priceBuy = 100) =>
         new() { Jackhammer = levels.ToList(), Income = income, PriceUp = priceUp, PriceMerge = priceMerge, PriceBuy = priceBuy };
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        TestStatics.Reset();
-    }
+    public void Dispose() => _level.Dispose();
 }

@@ -12,33 +12,28 @@ public sealed class UiLevel : IDisposable
 {
     public const string LevelName = "UiLevel";
 
+    private readonly TestLevel _level;
+
     public UiLevel(Action<ISaveFile>? saved = null, Action<SceneObject>? extraCanvas = null)
     {
-        TestStatics.Reset();
         Saves = new SaveRecorder(SqliteSaveFile.InMemory(new EngineLog { EchoToConsole = false }));
-        saved?.Invoke(Saves);
-        Host = new HeadlessHost(saveFile: Saves);
-        Host.Runtime.ScreenWidth = 1080;
-        Host.Runtime.ScreenHeight = 1920;
-        Host.Runtime.Platform.Haptics = Haptics;
-        Content = new GameContent(LevelFixture.SharedSounds);
-        var design = new LevelDesign
+        _level = new TestLevel(new TestLevel.Options
         {
-            Name = LevelName,
-            Layers = [HexShapes.Disc(3), HexShapes.Disc(3)],
-            LayerColors = [Color.White, Color.Black],
-        };
-        var scenes = Host.Runtime.Scenes;
-        scenes.Register(GameScenes.CoreScene, CoreSceneBuilder.Build);
-        scenes.Register(LevelName, scene =>
-        {
-            LevelBuilder.Build(scene, Content, design);
-            if (extraCanvas is null) return;
-            var root = scene.RootObjects.First(o => o.GetComponent<GameInstaller>() is not null);
-            extraCanvas(root.GetComponentInChildren<Canvas>(includeInactive: true)!.SceneObject);
+            Design = new LevelDesign
+            {
+                Name = LevelName,
+                Layers = [HexShapes.Disc(3), HexShapes.Disc(3)],
+                LayerColors = [Color.White, Color.Black],
+            },
+            BuildCore = CoreSceneBuilder.Build,
+            SaveFile = Saves,
+            Saved = saved,
+            Screen = (1080, 1920),
+            OnHost = host => host.Runtime.Platform.Haptics = Haptics,
+            Configure = (_, installer) =>
+                extraCanvas?.Invoke(installer.SceneObject.GetComponentInChildren<Canvas>(includeInactive: true)!.SceneObject),
         });
-        Core = scenes.LoadImmediately(GameScenes.CoreScene);
-        scenes.SetActiveScene(Core);
+        Host.Runtime.Scenes.SetActiveScene(Core);
         Levels = LevelManager.Instance!;
         var splash = World.FindFirstObjectOfType<SplashScreenController>(includeInactive: true)!;
         Levels.Setup([LevelName], splash, GameScenes.CoreScene);
@@ -47,15 +42,15 @@ public sealed class UiLevel : IDisposable
         Saves.Saved.Clear();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host => _level.Host;
     public SaveRecorder Saves { get; }
     public HapticSpy Haptics { get; } = new();
-    public GameContent Content { get; }
-    public Scene Core { get; }
-    public Scene Level { get; private set; } = null!;
+    public GameContent Content => _level.Content;
+    public Scene Core => _level.Core;
+    public Scene Level => _level.Level!;
     public LevelManager Levels { get; }
 
-    public GameInstaller Installer => Level.RootObjects.Select(o => o.GetComponent<GameInstaller>()).First(i => i is not null)!;
+    public GameInstaller Installer => _level.Installer;
     public UIManager UI => Installer.UIManager!;
     public GameManager Game => Installer.GameManager!;
     public CoinsController Wallet => Installer.CoinsController!;
@@ -75,11 +70,7 @@ public sealed class UiLevel : IDisposable
     /// <summary>Loads the level, runs the frame in which it wakes and enters Setup, and makes it the active scene.</summary>
     public UiLevel Load()
     {
-        var op = Host.Runtime.Scenes.LoadSceneAsync(LevelName);
-        Host.RunFrame();
-        Assert.True(op.IsDone);
-        Level = op.Scene!;
-        Host.Runtime.Scenes.SetActiveScene(Level);
+        _level.Load(activate: true);
         return this;
     }
 
@@ -126,9 +117,5 @@ public sealed class UiLevel : IDisposable
         });
     };
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        TestStatics.Reset();
-    }
+    public void Dispose() => _level.Dispose();
 }
