@@ -8,20 +8,16 @@ namespace Hexhammer.Desktop.Tests;
 /// </summary>
 public static class XWindowCloser
 {
-    private const string LibX11 = "libX11.so.6";
     private const int ClientMessage = 33;
     private const int XEventSize = 192;
 
-    public static void RequestClose(ulong window)
+    public static void RequestClose(ulong window) => XConnection.With(display =>
     {
-        var display = XOpenDisplay(VirtualDisplay.Name);
-        if (display == IntPtr.Zero)
-            throw new InvalidOperationException($"Cannot open X display '{VirtualDisplay.Name}'.");
         var ev = Marshal.AllocHGlobal(XEventSize);
         try
         {
-            var protocols = XInternAtom(display, "WM_PROTOCOLS", 0);
-            var deleteWindow = XInternAtom(display, "WM_DELETE_WINDOW", 0);
+            var protocols = XConnection.XInternAtom(display, "WM_PROTOCOLS", 0);
+            var deleteWindow = XConnection.XInternAtom(display, "WM_DELETE_WINDOW", 0);
             for (var i = 0; i < XEventSize; i++) Marshal.WriteByte(ev, i, 0);
             // XClientMessageEvent on 64-bit Linux: type, serial, send_event, display, window,
             // message_type, format, then data.l[5].
@@ -35,27 +31,13 @@ public static class XWindowCloser
             Marshal.WriteInt64(ev, 64, 0); // CurrentTime
             if (XSendEvent(display, window, 0, 0, ev) == 0)
                 throw new InvalidOperationException($"XSendEvent to window {window} failed.");
-            XFlush(display);
         }
         finally
         {
             Marshal.FreeHGlobal(ev);
-            XCloseDisplay(display);
         }
-    }
+    });
 
-    [DllImport(LibX11, CharSet = CharSet.Ansi, BestFitMapping = false)]
-    private static extern IntPtr XOpenDisplay(string name);
-
-    [DllImport(LibX11, CharSet = CharSet.Ansi, BestFitMapping = false)]
-    private static extern ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
-
-    [DllImport(LibX11)]
+    [DllImport(XConnection.LibX11)]
     private static extern int XSendEvent(IntPtr display, ulong window, int propagate, long eventMask, IntPtr ev);
-
-    [DllImport(LibX11)]
-    private static extern int XFlush(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern int XCloseDisplay(IntPtr display);
 }

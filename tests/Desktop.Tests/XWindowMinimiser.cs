@@ -9,46 +9,22 @@ namespace Hexhammer.Desktop.Tests;
 /// </summary>
 public static class XWindowMinimiser
 {
-    private const string LibX11 = "libX11.so.6";
     private const int PropModeReplace = 0;
     private const long IconicState = 3;
 
-    public static void Minimise(ulong window)
+    public static void Minimise(ulong window) => XConnection.With(display =>
     {
-        var display = XOpenDisplay(VirtualDisplay.Name);
-        if (display == IntPtr.Zero)
-            throw new InvalidOperationException($"Cannot open X display '{VirtualDisplay.Name}'.");
-        try
-        {
-            var wmState = XInternAtom(display, "WM_STATE", 0);
-            // WM_STATE: the state and the icon window (none), as 32-bit items passed as C longs.
-            long[] state = [IconicState, 0];
-            XUnmapWindow(display, window);
-            XChangeProperty(display, window, wmState, wmState, 32, PropModeReplace, state, state.Length);
-            XFlush(display);
-        }
-        finally
-        {
-            XCloseDisplay(display);
-        }
-    }
+        var wmState = XConnection.XInternAtom(display, "WM_STATE", 0);
+        // WM_STATE: the state and the icon window (none), as 32-bit items passed as C longs.
+        long[] state = [IconicState, 0];
+        XUnmapWindow(display, window);
+        XChangeProperty(display, window, wmState, wmState, 32, PropModeReplace, state, state.Length);
+    });
 
-    [DllImport(LibX11, CharSet = CharSet.Ansi, BestFitMapping = false)]
-    private static extern IntPtr XOpenDisplay(string name);
-
-    [DllImport(LibX11, CharSet = CharSet.Ansi, BestFitMapping = false)]
-    private static extern ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
-
-    [DllImport(LibX11)]
+    [DllImport(XConnection.LibX11)]
     private static extern int XChangeProperty(IntPtr display, ulong window, ulong property, ulong type, int format, int mode,
         long[] data, int elements);
 
-    [DllImport(LibX11)]
+    [DllImport(XConnection.LibX11)]
     private static extern int XUnmapWindow(IntPtr display, ulong window);
-
-    [DllImport(LibX11)]
-    private static extern int XFlush(IntPtr display);
-
-    [DllImport(LibX11)]
-    private static extern int XCloseDisplay(IntPtr display);
 }
