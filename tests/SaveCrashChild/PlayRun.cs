@@ -7,16 +7,17 @@ namespace Hexhammer.SaveCrashChild;
 
 /// <summary>
 /// Plays the first level headless on a real save file until killed, taking whatever the in-game
-/// window offers now and then, the way a player would. After every change it reports the game
-/// time, the balance, the income, the three prices and how many purchases and merges were made:
-/// "state T coins income up merge buy purchases merges .".
+/// window offers now and then, the way a player would. After every change, and before anything
+/// is written to the save, it reports the game time, the balance, the income, the three prices
+/// and how many purchases and merges were made: "state T coins income up merge buy purchases merges .".
 /// </summary>
 internal static class PlayRun
 {
     public static void Run(string path, int seed, Action<string> report)
     {
         var log = new EngineLog();
-        using var host = new HeadlessHost(saveFile: new SqliteSaveFile(path, log), randomSeed: seed, log: log);
+        var saveFile = new ReportingSaveFile(new SqliteSaveFile(path, log));
+        using var host = new HeadlessHost(saveFile: saveFile, randomSeed: seed, log: log);
         var content = new GameContent();
         var design = LevelDesigns.Level1;
         host.Runtime.Scenes.Register(GameScenes.CoreScene, _ => { });
@@ -43,16 +44,21 @@ internal static class PlayRun
             report($"state {Time.UnscaledNow.ToString("F3", CultureInfo.InvariantCulture)} {state}");
         }
 
-        static bool Press(Button button)
+        // A press that the button takes is counted before the click, which saves what it bought:
+        // the state reported at that save already holds it.
+        static bool Press(Button button, ref int count)
         {
             if (!button.IsInteractable()) return false;
+            count++;
             button.OnClick.Invoke();
             return true;
         }
 
+        var uncounted = 0;
+        saveFile.BeforeWrite = Report;
         Report();
         report("ready");
-        Press(lobby.ButtonStartGame);
+        Press(lobby.ButtonStartGame, ref uncounted);
         // The parent kills us well before this; the limit only stops an orphan.
         var lifetime = Stopwatch.StartNew();
         while (lifetime.Elapsed < TimeSpan.FromSeconds(60))
@@ -60,9 +66,8 @@ internal static class PlayRun
             // About one press every eight seconds: payouts in between are kept by the periodic save alone.
             if (rng.Next(480) == 0)
             {
-                if (Press(window.ButtonMergeBoer)) merges++;
-                else if (Press(window.ButtonBuyBoer)) purchases++;
-                else Press(window.ButtonUpIncome);
+                if (!Press(window.ButtonMergeBoer, ref merges) && !Press(window.ButtonBuyBoer, ref purchases))
+                    Press(window.ButtonUpIncome, ref uncounted);
                 Report();
             }
             host.RunFrame();

@@ -59,10 +59,12 @@ public sealed class ProgressKillTests : IDisposable
             var saved = stretch.LastOrDefault(m => m.Coins <= coins);
             Assert.True(saved is not null && coins <= stretch.Max(m => m.Coins), $"{context}: the save ({coins} coins, income " +
                 $"{record!.Income}, prices {record.PriceUp}/{record.PriceMerge}/{record.PriceBuy}) is no moment of play");
-            Assert.True(saved!.Time >= latest.Time - MaxAge, $"{context}: the save is from {saved.Time} s, play went on to {latest.Time} s");
+            // What was lost is the play from the first change the save does not hold to the kill.
+            var staleFrom = moments.SkipWhile(m => m != saved).Skip(1).FirstOrDefault()?.Time ?? latest.Time;
+            Assert.True(staleFrom >= latest.Time - MaxAge, $"{context}: the save holds play up to {staleFrom} s, play went on to {latest.Time} s");
             // Every purchase adds one level-0 jackhammer and a merge turns two of one level into one
             // of the next, so the roster holds 1 + purchases jackhammers' worth of level 0.
-            Assert.Equal(1 + saved.Purchases - saved.Merges, record!.Jackhammer.Count);
+            Assert.Equal(1 + saved!.Purchases - saved.Merges, record!.Jackhammer.Count);
             Assert.Equal(1 + saved.Purchases, record.Jackhammer.Sum(level => 1 << level));
             Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
             checkedSaves++;
