@@ -22,10 +22,12 @@ var gameDll = GameDll();
 var benchDll = typeof(BareWindow).Assembly.Location;
 var dataFolder = Path.Combine(Path.GetTempPath(), "hexhammer-startup-" + Guid.NewGuid().ToString("N")[..12]);
 var presented = new Regex(@"First frame presented (\d+) ms after process start");
+var splash = new Regex(@"Splash drawn (\d+) ms after process start");
 var lobby = new Regex(@"Lobby first drawn (\d+) ms after process start \(splash held (\d+) ms\)");
 
 var bare = new List<double>();
 var game = new List<double>();
+var splashDrawn = new List<double>();
 var lobbyLessHold = new List<double>();
 try
 {
@@ -37,10 +39,12 @@ try
         if (run < 0) continue;
         bare.Add(Figure(presented, bareOut, "the bare program"));
         game.Add(Figure(presented, gameOut, "the game"));
+        splashDrawn.Add(Figure(splash, gameOut, "the game"));
         var held = lobby.Match(gameOut);
         lobbyLessHold.Add(double.Parse(held.Groups[1].Value, CultureInfo.InvariantCulture) -
                           double.Parse(held.Groups[2].Value, CultureInfo.InvariantCulture));
-        Console.WriteLine($"run {run + 1}: bare {bare[^1]:0} ms, game {game[^1]:0} ms, lobby less the splash hold {lobbyLessHold[^1]:0} ms");
+        Console.WriteLine($"run {run + 1}: bare {bare[^1]:0} ms, game {game[^1]:0} ms (splash mark {splashDrawn[^1]:0} ms), " +
+                          $"lobby less the splash hold {lobbyLessHold[^1]:0} ms");
     }
 }
 finally
@@ -53,6 +57,7 @@ var bareMedian = Median(bare);
 var gameMedian = Median(game);
 Console.WriteLine();
 Console.WriteLine($"first frame after process start, median of {runs}: bare {bareMedian:0} ms, game {gameMedian:0} ms, ratio {gameMedian / bareMedian:0.00}");
+Console.WriteLine($"game splash with its mark first drawn, median: {Median(splashDrawn):0} ms");
 Console.WriteLine($"game lobby first drawn after process start, less the splash hold, median: {Median(lobbyLessHold):0} ms");
 return 0;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Hexhammer.Engine;
 using Hexhammer.Game;
 using Raylib_cs;
@@ -35,6 +36,7 @@ internal sealed class DesktopHost
         var services = new DesktopServices(_log, _paths);
         if (!services.PrepareDataFolder(out var hasDataFolder, out var folderLock)) return 1;
         using var heldFolder = folderLock;
+        if (hasDataFolder) CompileAhead();
         // The player's files and the online services open while the window does: the window
         // and the splash come first.
         var opening = Task.Run(() => services.Open(hasDataFolder));
@@ -54,6 +56,7 @@ internal sealed class DesktopHost
         try
         {
             windowOpen = OpenWindow();
+            if (windowOpen && _sceneOnly is null) PresentSplashBackground();
             (saveFile, var analytics, remoteConfig) = opening.GetAwaiter().GetResult();
             if (!windowOpen) throw new WindowUnavailableException();
             // Without a sound card this logs once and the device stays silent.
@@ -111,7 +114,7 @@ internal sealed class DesktopHost
         var focused = true;
         var minimised = false;
         var firstFrameLogged = false;
-        var firstPresentLogged = false;
+        var splashLogged = _sceneOnly is not null;
         var clock = Stopwatch.StartNew();
 
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested && !signals.Requested)
@@ -160,10 +163,10 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
             var presented = clock.Elapsed.TotalMilliseconds;
             lastPresent = present;
-            if (!firstPresentLogged)
+            if (!splashLogged)
             {
-                firstPresentLogged = true;
-                _log.Info($"First frame presented {SinceProcessStart():0} ms after process start.");
+                splashLogged = true;
+                _log.Info($"Splash drawn {SinceProcessStart():0} ms after process start.");
             }
 
             if (!minimised) _times.Add(updated - frameStart, drawEnd - updated + (presented - present), Raylib.GetFrameTime() * 1000.0);
@@ -227,6 +230,35 @@ internal sealed class DesktopHost
     /// </summary>
     private static double SinceProcessStart() =>
         (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    // The methods compiled in this start-up are kept in the data folder; the next start compiles
+    // them on spare cores ahead of their first call instead of one by one on the main thread.
+    private void CompileAhead()
+    {
+        var profile = Path.Combine(_paths.Root, GameFiles.Names.StartupProfile);
+        try
+        {
+            // The runtime writes the list into the file it finds, keeping the file's mode.
+            PrivateFiles.CreateEmptyFile(profile);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"The start-up profile '{profile}' cannot be kept ({ex.Message}); starting without it.");
+            return;
+        }
+        ProfileOptimization.SetProfileRoot(_paths.Root);
+        ProfileOptimization.StartProfile(GameFiles.Names.StartupProfile);
+    }
+
+    // The window's first frame is the splash's own background, before the game is built behind it:
+    // the player never sees an empty window, and the splash's mark follows a moment later.
+    private void PresentSplashBackground()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(UiRenderer.ToRaylib(CoreSceneBuilder.SplashBackground));
+        Raylib.EndDrawing();
+        _log.Info($"First frame presented {SinceProcessStart():0} ms after process start.");
+    }
 
     private bool OpenWindow()
     {

@@ -42,11 +42,16 @@ public sealed class SplashScreenTests
         }
         Assert.True(splashes.Count > 0, $"No screenshot showed the splash before the level was up (see {folder}).\n{game.Output}");
 
+        // The window opens on the splash's bare background while the game is built behind it;
+        // the title and the mark follow.
+        var titled = splashes.FindIndex(s => Spread(s.Image, IsWhite).Count > 0);
+        Assert.True(titled >= 0, $"No splash screenshot showed the title (see {folder}).");
+        splashes.RemoveRange(0, titled);
         var (firstPath, first, firstAt) = splashes[0];
         _output.WriteLine($"Splash screenshot: {firstPath}");
         Assert.Equal((540, 960), (first.Width, first.Height));
         // The title is large white letters in a band across the lower middle of the window.
-        var (white, left, right) = Spread(first, (r, g, b) => r > 215 && g > 215 && b > 215);
+        var (white, left, right) = Spread(first, IsWhite);
         Assert.True(white > first.Width * first.Height / 400,
             $"Too few title pixels on the splash: {white} white pixels ({firstPath}).");
         Assert.True(right - left > first.Width * 0.4,
@@ -78,6 +83,8 @@ public sealed class SplashScreenTests
         _output.WriteLine($"{terrainPath}: {navyLeft:P0} splash navy");
         Assert.True(navyLeft < 0.2, $"The splash still covers {navyLeft:P0} of the window once the level is active ({terrainPath}).");
     }
+
+    private static bool IsWhite(int r, int g, int b) => r > 215 && g > 215 && b > 215;
 
     private static bool Near((int R, int G, int B) p, (int R, int G, int B) q, int tolerance) =>
         Math.Abs(p.R - q.R) <= tolerance && Math.Abs(p.G - q.G) <= tolerance && Math.Abs(p.B - q.B) <= tolerance;

@@ -17,4 +17,7 @@ public sealed record DataFolderNames
     public required string AnalyticsFile { get; init; }
     public required string LockFile { get; init; }
     public required string RemoteConfigFile { get; init; }
+
+    /// <summary>The list of methods a start-up compiled, which the next start compiles ahead on spare cores.</summary>
+    public required string StartupProfile { get; init; }
 }

@@ -15,5 +15,6 @@ public static class GameFiles
         AnalyticsFile = "analytics.jsonl",
         LockFile = "hexhammer.lock",
         RemoteConfigFile = "remote-config.json",
+        StartupProfile = "startup.jitprofile",
     };
 }
