@@ -40,8 +40,7 @@ internal sealed class DesktopHost
         // The player's files and the online services open while the window does: the window
         // and the splash come first.
         var opening = Task.Run(() => services.Open(hasDataFolder));
-        // So is the content (meshes, templates, and the music it starts composing).
-        var content = Task.Run(() => new GameContent());
+        Task<GameContent>? content = null;
         var ads = new OverlayAdNetwork(_log);
 
         var exitCode = 0;
@@ -57,6 +56,7 @@ internal sealed class DesktopHost
         {
             windowOpen = OpenWindow();
             if (windowOpen && _sceneOnly is null) PresentSplashBackground();
+            content = Task.Run(() => new GameContent());
             (saveFile, var analytics, remoteConfig) = opening.GetAwaiter().GetResult();
             if (!windowOpen) throw new WindowUnavailableException();
             // Without a sound card this logs once and the device stays silent.
@@ -170,7 +170,8 @@ internal sealed class DesktopHost
             }
 
             if (!minimised) _times.Add(updated - frameStart, drawEnd - updated + (presented - present), Raylib.GetFrameTime() * 1000.0);
-            if (!firstFrameLogged && drawn > 0)
+            // The level is built behind the splash: the lobby is on screen once its scene is active.
+            if (!firstFrameLogged && drawn > 0 && (_sceneOnly is not null || runtime.Scenes.ActiveScene?.Name != GameScenes.CoreScene))
             {
                 firstFrameLogged = true;
                 _log.Info($"First frame drawn: {drawn} meshes in {renderer.DrawCalls} draw calls, {width} x {height}.");
@@ -252,6 +253,8 @@ internal sealed class DesktopHost
 
     // The window's first frame is the splash's own background, before the game is built behind it:
     // the player never sees an empty window, and the splash's mark follows a moment later.
+    // raylib times each frame from the end of the one before, so the game's clock, fed with those
+    // times, counts the splash's minimum time from this frame on.
     private void PresentSplashBackground()
     {
         Raylib.BeginDrawing();

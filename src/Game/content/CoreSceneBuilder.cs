@@ -27,7 +27,7 @@ public static class CoreSceneBuilder
         gate.WindowGdpr = BuildConsentWindow(scene, gate);
         var bootstrapper = startup.AddComponent<Bootstrapper>();
         bootstrapper.SplashScreen = splash;
-        bootstrapper.MinimumSplashTime = MinimumSplashTime;
+        splash.MinimumTime = MinimumSplashTime;
     }
 
     /// <summary>The consent step, shown over the splash on a first start when the gate is switched on.</summary>

@@ -12,7 +12,7 @@ public class BootstrapperTests
         Assert.True(start.Splash.SceneObject.ActiveSelf);
 
         Assert.True(start.RunUntilDone());
-        start.Host.RunFrames(3);
+        start.Host.RunUntil(() => !start.Splash.SceneObject.ActiveSelf, 600);
 
         Assert.Equal(["main_menu_loaded"], start.Host.Analytics.Events);
         Assert.False(World.IsAlive(startup));
@@ -25,15 +25,33 @@ public class BootstrapperTests
     }
 
     [Fact]
-    public void The_level_is_asked_for_no_sooner_than_the_short_pause_and_the_splash_time()
+    public void The_level_is_built_behind_the_splash_and_shows_once_the_splash_time_is_up()
     {
         using var start = new StartupFixture().Open();
-        var frames = 0;
-        start.Host.RunUntil(() => { frames++; return LevelManager.Instance?.IsSwapping == true || start.Loaded.Length > 1; }, 600);
+        var host = start.Host;
+        var splashTime = CoreSceneBuilder.MinimumSplashTime.TotalSeconds;
 
-        // At 60 frames a second the splash's 1.2 s outlasts every other wait of the start.
-        var seconds = frames / 60f;
-        Assert.InRange(seconds, CoreSceneBuilder.MinimumSplashTime.TotalSeconds - 0.05, CoreSceneBuilder.MinimumSplashTime.TotalSeconds + 0.2);
+        // Asked for after the ad network's and the start-up's short pauses, long before the splash time is up.
+        Assert.True(host.RunUntil(() => start.Loaded.Length > 1, 600));
+        Assert.InRange(Time.UnscaledNow, 2 * Bootstrapper.LevelRequestDelay.TotalSeconds - 0.01, 0.5);
+
+        Assert.True(host.RunUntil(() => !start.Splash.SceneObject.ActiveSelf, 600));
+        Assert.InRange(Time.UnscaledNow, splashTime, splashTime + 2 * host.FrameStep);
+        Assert.Equal(StartupFixture.LevelA, host.Runtime.Scenes.ActiveScene?.Name);
+    }
+
+    [Fact]
+    public void A_later_swap_holds_the_splash_no_longer_than_the_load()
+    {
+        using var start = new StartupFixture().Open();
+        var host = start.Host;
+        Assert.True(host.RunUntil(() => !start.Splash.SceneObject.ActiveSelf, 600));
+
+        LevelManager.Instance!.RestartCurrentLevel();
+        Assert.True(start.Splash.SceneObject.ActiveSelf);
+        var frames = 0;
+        Assert.True(host.RunUntil(() => { frames++; return !start.Splash.SceneObject.ActiveSelf; }, 600));
+        Assert.InRange(frames, 1, 3);
     }
 
     [Theory]

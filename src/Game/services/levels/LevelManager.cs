@@ -134,6 +134,8 @@ public class LevelManager : Singleton<LevelManager>
             // No forced full collection here: it held the swap up by a few milliseconds (tens on a
             // level of thousands of tiles) and left the resident memory where it was; steady play
             // allocates next to nothing, so the load's leftovers cost no collection mid-play either.
+            // At start the level is built while the splash's minimum time runs, and shows when it is up.
+            while (_splashScreen.HoldLeft > TimeSpan.Zero) await Task.Yield();
             scenes.SetActiveScene(level);
             _splashScreen.ScreenActive = false;
             Log.Info($"Level '{_currentScene}' is active.");

@@ -21,9 +21,6 @@ public class Bootstrapper : Component
     // Set by the designer.
     public SplashScreenController? SplashScreen { get; set; }
 
-    /// <summary>The splash stays up at least this long at start, so the player sees it rather than a flash.</summary>
-    public TimeSpan MinimumSplashTime { get; set; } = TimeSpan.Zero;
-
     protected override void OnWake() => _ = StartupAsync();
 
     private async Task StartupAsync()
@@ -33,7 +30,6 @@ public class Bootstrapper : Component
         try
         {
             var clock = GameRuntime.Current.TimeProvider;
-            var started = clock.GetTimestamp();
             _coreSettings = Resources.Load<CoreSettings>(CoreSettings.AssetName)
                 ?? throw new InvalidOperationException($"The start-up settings \"{CoreSettings.AssetName}\" are missing.");
             if (SplashScreen is null) throw new InvalidOperationException("The start-up has no splash screen.");
@@ -72,10 +68,7 @@ public class Bootstrapper : Component
             var levels = LevelManager.Instance!;
             levels.Setup(_coreSettings.Scenes, SplashScreen, CoreSettings.AssetCoreScene);
 
-            var delay = LevelRequestDelay;
-            var splashLeft = MinimumSplashTime - clock.GetElapsedTime(started);
-            if (splashLeft > delay) delay = splashLeft;
-            await Task.Delay(delay, clock, lifetime);
+            await Task.Delay(LevelRequestDelay, clock, lifetime);
 
             if (_coreSettings.IsCoreStart) levels.LoadingLevel();
             Platform.Analytics.MainMenuLoaded();

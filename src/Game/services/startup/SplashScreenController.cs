@@ -12,6 +12,15 @@ public class SplashScreenController : Component
     public SceneObject? Loading { get; set; }
     public SplashMark? Mark { get; set; }
 
+    /// <summary>
+    /// The splash stays up at least this long from the game's first frame, so the player sees it
+    /// rather than a flash; the first level is built behind it meanwhile.
+    /// </summary>
+    public TimeSpan MinimumTime { get; set; }
+
+    /// <summary>How long the splash must still stay up; zero or less once its minimum time has passed.</summary>
+    public TimeSpan HoldLeft => MinimumTime - GameRuntime.Current.TimeProvider.GetElapsedTime(0);
+
     /// <summary>Shows (true) or hides (false) the splash screen's object.</summary>
     public bool ScreenActive
     {
