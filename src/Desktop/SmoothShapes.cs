@@ -9,20 +9,25 @@ namespace Hexhammer.Desktop;
 /// cost of the world), and without it raylib's circles and rounded corners come out as stairs.
 /// Each shape is a fan inset by half a pixel plus a strip that fades out to half a pixel beyond
 /// the true outline, which reads as an antialiased edge. The triangles of many shapes gather in
-/// one vertex buffer and go to the GPU in one draw when <see cref="Flush"/> is called (before
-/// anything else is drawn over them) or the buffer is full. Call between <see cref="Begin"/> and
-/// <see cref="End"/>.
+/// one indexed vertex buffer (an outline point's inner and outer vertex serve the fan and the rim
+/// both, so a software rasteriser shades a quarter of the vertices) and go to the GPU in one draw
+/// when <see cref="Flush"/> is called (before anything else is drawn over them) or the buffer is
+/// full. Call between <see cref="Begin"/> and <see cref="End"/>.
 /// </summary>
 internal sealed unsafe class SmoothShapes : IDisposable
 {
     private const int Capacity = 16384;
+    // Nine indices for every two vertices of an outline, plus room for rectangles.
+    private const int IndexCapacity = Capacity * 9 / 2;
 
     private Vector2[] _outline = new Vector2[128];
     private int _count;
 
     private readonly Vector3[] _positions = new Vector3[Capacity];
     private readonly RlColor[] _colors = new RlColor[Capacity];
+    private readonly ushort[] _indices = new ushort[IndexCapacity];
     private int _vertices;
+    private int _indexCount;
     private Mesh _mesh;
     private Material _material;
     private bool _loaded;
@@ -30,9 +35,10 @@ internal sealed unsafe class SmoothShapes : IDisposable
     /// <summary>Needs the window's GL context.</summary>
     public SmoothShapes()
     {
-        _mesh = new Mesh(Capacity, Capacity / 3);
+        _mesh = new Mesh(Capacity, IndexCapacity / 3);
         _mesh.AllocVertices();
         _mesh.AllocColors();
+        _mesh.AllocIndices();
         Raylib.UploadMesh(ref _mesh, true);
         // The default material: raylib's plain shader and its white texture, so vertex colours show as they are.
         _material = Raylib.LoadMaterialDefault();
@@ -66,12 +72,15 @@ internal sealed unsafe class SmoothShapes : IDisposable
             Raylib.UpdateMeshBuffer(_mesh, 0, positions, _vertices * sizeof(Vector3), 0);
         fixed (RlColor* colors = _colors)
             Raylib.UpdateMeshBuffer(_mesh, 3, colors, _vertices * sizeof(RlColor), 0);
+        fixed (ushort* indices = _indices)
+            Raylib.UpdateMeshBuffer(_mesh, 6, indices, _indexCount * sizeof(ushort), 0);
         var mesh = _mesh;
         mesh.VertexCount = _vertices;
-        mesh.TriangleCount = _vertices / 3;
+        mesh.TriangleCount = _indexCount / 3;
         // Identity: rlgl's own matrix (a turned element's) is applied on top by raylib.
         Raylib.DrawMesh(mesh, _material, Matrix4x4.Identity);
         _vertices = 0;
+        _indexCount = 0;
     }
 
     public void Dispose()
@@ -84,7 +93,7 @@ internal sealed unsafe class SmoothShapes : IDisposable
 
     public void Ellipse(Vector2 centre, float rx, float ry, RlColor color)
     {
-        var segments = Math.Clamp((int)(MathF.Max(rx, ry) * 0.9f), 24, 120);
+        var segments = Math.Max(ArcSteps(MathF.Max(rx, ry), MathF.Tau), 12);
         Clear();
         for (var i = 0; i < segments; i++)
         {
@@ -109,7 +118,7 @@ internal sealed unsafe class SmoothShapes : IDisposable
     public void RoundedRectangle(float x, float y, float width, float height, float radius, RlColor color)
     {
         radius = Math.Clamp(radius, 0f, MathF.Min(width, height) / 2f);
-        var steps = radius < 0.5f ? 0 : Math.Clamp((int)(radius * 0.6f) + 3, 4, 24);
+        var steps = radius < 0.5f ? 0 : ArcSteps(radius, MathF.PI / 2f);
         Clear();
         Corner(new Vector2(x + radius, y + radius), radius, 180f, steps);
         Corner(new Vector2(x + width - radius, y + radius), radius, 270f, steps);
@@ -121,14 +130,23 @@ internal sealed unsafe class SmoothShapes : IDisposable
     /// <summary>Square on the pixel grid: no rim, the same two triangles raylib would draw.</summary>
     public void Rectangle(float x, float y, float width, float height, RlColor color)
     {
-        if (_vertices + 6 > Capacity) Flush();
-        Vector2 topLeft = new(x, y), bottomLeft = new(x, y + height), bottomRight = new(x + width, y + height), topRight = new(x + width, y);
-        Vertex(topLeft, color, color.A);
-        Vertex(bottomLeft, color, color.A);
-        Vertex(bottomRight, color, color.A);
-        Vertex(topLeft, color, color.A);
-        Vertex(bottomRight, color, color.A);
-        Vertex(topRight, color, color.A);
+        if (_vertices + 4 > Capacity || _indexCount + 6 > IndexCapacity) Flush();
+        var first = Vertex(new Vector2(x, y), color, color.A);
+        Vertex(new Vector2(x, y + height), color, color.A);
+        Vertex(new Vector2(x + width, y + height), color, color.A);
+        Vertex(new Vector2(x + width, y), color, color.A);
+        Triangle(first, first + 1, first + 2);
+        Triangle(first, first + 2, first + 3);
+    }
+
+    // As few straight steps as keep the polygon within a fifth of a pixel of the true arc: the
+    // triangles, not the pixels, are what a software rasteriser pays for.
+    private static int ArcSteps(float radius, float angle)
+    {
+        const float Tolerance = 0.2f;
+        if (radius <= Tolerance) return 1;
+        var step = 2f * MathF.Acos(1f - Tolerance / radius);
+        return Math.Clamp((int)MathF.Ceiling(angle / step), 2, 120);
     }
 
     private void Corner(Vector2 centre, float radius, float startDegrees, int steps)
@@ -157,24 +175,24 @@ internal sealed unsafe class SmoothShapes : IDisposable
         if (n > 2 && Vector2.DistanceSquared(_outline[0], _outline[n - 1]) < 1e-4f) n--;
         if (n < 3) return;
 
-        if (_vertices + n * 9 > Capacity) Flush();
+        if (_vertices + 2 * n + 1 > Capacity || _indexCount + 9 * n > IndexCapacity) Flush();
         // A shape too large for the buffer on its own is not drawn rather than overrun it.
-        if (n * 9 > Capacity) return;
-        var (previousInner, previousOuter) = Offsets(n - 1, n, centre);
+        if (2 * n + 1 > Capacity || 9 * n > IndexCapacity) return;
+        // The centre, then each outline point's inner (opaque) and outer (clear) vertex.
+        var middle = Vertex(centre, color, color.A);
         for (var i = 0; i < n; i++)
         {
             var (inner, outer) = Offsets(i, n, centre);
-            Vertex(centre, color, color.A);
-            Vertex(previousInner, color, color.A);
             Vertex(inner, color, color.A);
-
-            Vertex(previousInner, color, color.A);
-            Vertex(previousOuter, color, 0);
             Vertex(outer, color, 0);
-            Vertex(previousInner, color, color.A);
-            Vertex(outer, color, 0);
-            Vertex(inner, color, color.A);
-            (previousInner, previousOuter) = (inner, outer);
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var inner = middle + 1 + 2 * i;
+            var previousInner = middle + 1 + 2 * ((i + n - 1) % n);
+            Triangle(middle, previousInner, inner);
+            Triangle(previousInner, previousInner + 1, inner + 1);
+            Triangle(previousInner, inner + 1, inner);
         }
     }
 
@@ -198,10 +216,17 @@ internal sealed unsafe class SmoothShapes : IDisposable
         return Vector2.Dot(normal, p - centre) < 0f ? -normal : normal;
     }
 
-    private void Vertex(Vector2 p, RlColor color, byte alpha)
+    private int Vertex(Vector2 p, RlColor color, byte alpha)
     {
         _positions[_vertices] = new Vector3(p.X, p.Y, 0f);
         _colors[_vertices] = new RlColor(color.R, color.G, color.B, alpha);
-        _vertices++;
+        return _vertices++;
+    }
+
+    private void Triangle(int a, int b, int c)
+    {
+        _indices[_indexCount++] = (ushort)a;
+        _indices[_indexCount++] = (ushort)b;
+        _indices[_indexCount++] = (ushort)c;
     }
 }

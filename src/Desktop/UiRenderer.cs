@@ -9,6 +9,9 @@ namespace Hexhammer.Desktop;
 /// <summary>
 /// Draws the frame's UI list over the world, in order: tinted shapes and lines of text in window
 /// pixels. A positive rotation turns an element counter-clockwise on screen about its centre.
+/// Shapes and text go to the GPU in separate draws, and every switch between them costs a draw of
+/// each; so a text waits until a later shape would cover it (or the list ends), and the shapes in
+/// between, which it does not touch, are drawn with those before it. What overlaps keeps its order.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -17,6 +20,7 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly GameFont _font;
     private readonly SmoothShapes _shapes;
+    private readonly List<(UiRenderItem Item, UiRect Bounds)> _waitingTexts = new();
 
     /// <summary>Needs the window's GL context.</summary>
     public UiRenderer(GameFont font)
@@ -32,6 +36,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (items.Count == 0) return;
         _shapes.Begin();
+        _waitingTexts.Clear();
         foreach (ref readonly var item in CollectionsMarshal.AsSpan(items))
         {
             var rect = item.Rect;
@@ -39,6 +44,12 @@ internal sealed class UiRenderer : IDisposable
             // A text may sit in an empty rectangle (it is placed about its centre); a shape may not.
             if (item.Kind == UiItemKind.Image && !(rect.Width > 0f && rect.Height > 0f)) continue;
             var rotated = MathF.Abs(item.Rotation % 360f) > 0.01f;
+            if (!rotated && item.Kind == UiItemKind.Text)
+            {
+                if (TextBounds(item) is { } bounds) _waitingTexts.Add((item, bounds));
+                continue;
+            }
+            if (rotated || Covers(item)) DrawWaiting();
             if (rotated)
             {
                 // Shapes gathered so far must not turn with this one.
@@ -66,7 +77,55 @@ internal sealed class UiRenderer : IDisposable
                 Rlgl.PopMatrix();
             }
         }
+        DrawWaiting();
         _shapes.End();
+    }
+
+    // The shapes gathered so far, then the texts that waited over them.
+    private void DrawWaiting()
+    {
+        if (_waitingTexts.Count == 0) return;
+        _shapes.Flush();
+        foreach (var (item, _) in _waitingTexts) DrawText(item, snap: true);
+        _waitingTexts.Clear();
+    }
+
+    // Whether a shape would lie over a text that is still waiting: then the text goes first.
+    private bool Covers(in UiRenderItem item)
+    {
+        // The soft rim reaches a pixel beyond the rectangle.
+        var r = item.Rect;
+        foreach (var (_, b) in _waitingTexts)
+            if (r.X - 1f < b.Right && b.X < r.Right + 1f && r.Y - 1f < b.Bottom && b.Y < r.Bottom + 1f) return true;
+        return false;
+    }
+
+    // Where a text's glyphs and shadows can reach: its lines, measured, placed about its rectangle
+    // whatever the alignment.
+    private UiRect? TextBounds(in UiRenderItem item)
+    {
+        var text = item.Text;
+        var size = item.FontSize;
+        if (string.IsNullOrEmpty(text) || !(size > 0.5f)) return null;
+        float width = 0f, height = size;
+        if (!text.Contains('\n'))
+        {
+            width = _font.Measure(text, size).X;
+        }
+        else
+        {
+            var lines = text.Split('\n');
+            foreach (var line in lines) if (line.Length > 0) width = MathF.Max(width, _font.Measure(line, size).X);
+            height += (lines.Length - 1) * size * 1.15f;
+        }
+        var rect = item.Rect;
+        var left = MathF.Min(MathF.Min(rect.X, rect.Right - width), rect.X + (rect.Width - width) / 2f);
+        var right = MathF.Max(rect.Right, rect.X + width);
+        var top = MathF.Min(rect.Y, rect.Y + (rect.Height - height) / 2f);
+        var bottom = MathF.Max(rect.Bottom, top + height);
+        // Shadows fall down and right, by at most one and a half times their offset; a pixel more for rounding.
+        var margin = 2f + 1.5f * MathF.Max(2f, MathF.Round(size / 40f));
+        return new UiRect(left - margin, top - margin, right - left + 2f * margin, bottom - top + 2f * margin);
     }
 
     private void DrawImage(in UiRenderItem item, bool rotated)
