@@ -155,10 +155,13 @@ public class GameLoopWindow : UIWindow
         HapticManager.Instance?.PlayLightHaptic();
     }
 
+    // Payouts change the balance many times a frame; it is formatted once, when drawn.
+    private static readonly Func<int, string> FormatBalance = ExtensionString.FormatNumber;
+
     private void UpdateCoinsText(int value)
     {
         if (!World.IsAlive(Coins)) return;
-        Coins.Value = value.FormatNumber();
+        Coins.SetNumber(value, FormatBalance);
     }
 
     private void UpdatePriceTextMerge(int value) => PriceMerge.Value = "$" + value.FormatNumber();
