@@ -80,7 +80,10 @@ internal sealed class DesktopHost
                 ScreenWidth = Raylib.GetScreenWidth(),
                 ScreenHeight = Raylib.GetScreenHeight(),
             });
-            GameEntry.Start(runtime, content.GetAwaiter().GetResult(), _sceneOnly);
+            var gameContent = content.GetAwaiter().GetResult();
+            // With a device the music is composed while the splash is up; without one, never.
+            if (audio.IsAvailable) gameContent.Sounds.LevelMusic.Prepare();
+            GameEntry.Start(runtime, gameContent, _sceneOnly);
             Loop(runtime, renderer, ui, signals);
             if (signals.Requested) _log.Info($"Quitting on {signals.Signal}.");
         }

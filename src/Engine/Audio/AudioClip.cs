@@ -7,7 +7,8 @@ namespace Hexhammer.Engine;
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly Task<short[]>? _pcm16;
+    private readonly Func<short[]>? _compose;
+    private Task<short[]>? _pcm16;
     private float[]? _samples;
 
     public AudioClip(string name, float[] samples, int sampleRate = 44100, int channels = 1)
@@ -21,6 +22,17 @@ public sealed class AudioClip
         : this(name, frameCount, sampleRate, channels)
     {
         _pcm16 = pcm16;
+    }
+
+    /// <summary>
+    /// A clip of <paramref name="frameCount"/> frames whose 16-bit samples <paramref name="compose"/>
+    /// makes on a thread of its own, once they are first asked for or <see cref="Prepare"/> is
+    /// called: a game without a sound device never pays for them.
+    /// </summary>
+    public AudioClip(string name, int frameCount, Func<short[]> compose, int sampleRate = 44100, int channels = 1)
+        : this(name, frameCount, sampleRate, channels)
+    {
+        _compose = compose;
     }
 
     private AudioClip(string name, int frameCount, int sampleRate, int channels)
@@ -40,11 +52,27 @@ public sealed class AudioClip
     public int FrameCount { get; }
     public float Length => (float)FrameCount / SampleRate;
 
-    /// <summary>False while the 16-bit samples are still being made; reading them then waits.</summary>
-    public bool IsReady => _pcm16 is null || _pcm16.IsCompleted;
+    /// <summary>False while the 16-bit samples are still being made (asking starts them); reading them then waits.</summary>
+    public bool IsReady => Making is not { } making || making.IsCompleted;
 
     /// <summary>The 16-bit samples, or null for a clip made of floats.</summary>
-    public short[]? Pcm16 => _pcm16?.GetAwaiter().GetResult();
+    public short[]? Pcm16 => Making?.GetAwaiter().GetResult();
+
+    /// <summary>Starts making the samples now, if they are made on demand and not begun yet.</summary>
+    public void Prepare() => _ = Making;
+
+    private Task<short[]>? Making
+    {
+        get
+        {
+            if (_pcm16 is null && _compose is { } compose)
+            {
+                var making = new Task<short[]>(compose, TaskCreationOptions.LongRunning);
+                if (Interlocked.CompareExchange(ref _pcm16, making, null) is null) making.Start();
+            }
+            return _pcm16;
+        }
+    }
 
     /// <summary>The samples as floats; a 16-bit clip makes (and keeps) them on first use.</summary>
     public float[] Samples => _samples ??= ToFloats(Pcm16!);

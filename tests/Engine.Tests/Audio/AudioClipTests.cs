@@ -23,6 +23,29 @@ public class AudioClipTests
     }
 
     [Fact]
+    public void A_clip_made_on_demand_is_made_once_and_only_when_asked_for()
+    {
+        var made = 0;
+        using var release = new ManualResetEventSlim();
+        var clip = new AudioClip("tune", 1, () =>
+        {
+            Interlocked.Increment(ref made);
+            release.Wait();
+            return [7, 8];
+        }, 44100, 2);
+
+        Assert.Equal(1, clip.FrameCount);
+        Assert.Equal(0, made);
+
+        clip.Prepare();
+        Parallel.For(0, 8, _ => Assert.False(clip.IsReady));
+        release.Set();
+        Assert.Equal([7, 8], clip.Pcm16);
+        Assert.True(clip.IsReady);
+        Assert.Equal(1, made);
+    }
+
+    [Fact]
     public void A_clip_of_floats_is_ready_and_has_no_16_bit_form()
     {
         var clip = new AudioClip("blip", new float[8], 22050, 2);

@@ -4,13 +4,13 @@ namespace Hexhammer.Game;
 
 /// <summary>
 /// The game's sounds. The effects are synthesized the first time each one is asked for; the
-/// music, which takes a few hundred milliseconds, is composed on a thread of its own from the
-/// moment the library exists, so the start never waits for it.
+/// music, which takes a few hundred milliseconds of a core and 5.6 MB, is composed on a thread of
+/// its own once a sound device asks for it (a host with a device starts it at once with
+/// <see cref="AudioClip.Prepare"/>), so the start never waits for it and a silent game never makes it.
 /// </summary>
 public sealed class SoundLibrary
 {
-    private readonly AudioClip _levelMusic = new("LevelMusic", MusicComposer.FrameCount,
-        Task.Factory.StartNew(ComposeMusic, TaskCreationOptions.LongRunning), Synth.SampleRate, 2);
+    private readonly AudioClip _levelMusic = new("LevelMusic", MusicComposer.FrameCount, ComposeMusic, Synth.SampleRate, 2);
     private readonly Lazy<AudioClip> _click = new(SoundEffects.Click);
     private readonly Lazy<AudioClip> _upgrade = new(SoundEffects.Upgrade);
 
