@@ -123,9 +123,10 @@ internal sealed class UiRenderer : IDisposable
         var right = MathF.Max(rect.Right, rect.X + width);
         var top = MathF.Min(rect.Y, rect.Y + (rect.Height - height) / 2f);
         var bottom = MathF.Max(rect.Bottom, top + height);
-        // Shadows fall down and right, by at most one and a half times their offset; a pixel more for rounding.
-        var margin = 2f + 1.5f * MathF.Max(2f, MathF.Round(size / 40f));
-        return new UiRect(left - margin, top - margin, right - left + 2f * margin, bottom - top + 2f * margin);
+        // A pixel for rounding to the pixel grid; shadows fall down and right, by at most one and a
+        // half times their offset.
+        var shadow = size > ShadowFromSize ? 1.5f * MathF.Max(2f, MathF.Round(size / 40f)) : 0f;
+        return new UiRect(left - 1f, top - 1f, right - left + 2f + shadow, bottom - top + 2f + shadow);
     }
 
     private void DrawImage(in UiRenderItem item, bool rotated)
