@@ -17,6 +17,33 @@ public sealed class LifecycleTests
         Assert.Equal(["wake", "enable", "start", "update", "late", "update", "late"], probe.FrameCalls);
     }
 
+    [Fact]
+    public void The_dead_get_no_more_calls_and_leave_the_count_at_once_however_few_died()
+    {
+        using var world = new TestWorld();
+        var probes = Enumerable.Range(0, 40).Select(i => world.Probe($"Probe{i}")).ToList();
+        world.Host.RunFrame();
+        var before = world.Runtime.Lifecycle.ComponentCount;
+
+        // One death among many, then enough for the lists to be swept, then the rest.
+        var dead = 0;
+        foreach (var batch in new[] { probes[..1], probes[1..20], probes[20..] })
+        {
+            foreach (var probe in batch) World.Destroy(probe.SceneObject);
+            world.Host.RunFrame();
+            dead += batch.Count;
+            Assert.All(batch, p => Assert.Contains("destroyed", p.Calls));
+            Assert.Equal(before - dead, world.Runtime.Lifecycle.ComponentCount);
+
+            foreach (var probe in probes) probe.Calls.Clear();
+            world.Host.RunFrames(2);
+            world.Runtime.SetFocus(false);
+            world.Runtime.SetFocus(true);
+            Assert.All(probes.Take(dead), p => Assert.Empty(p.Calls));
+            Assert.All(probes.Skip(dead), p => Assert.Equal(["update", "late", "update", "late"], p.FrameCalls.Where(c => c is "update" or "late")));
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -25,10 +25,13 @@ internal sealed class ObjectLifecycle
     private readonly List<Component> _startBatch = new();
     private long _nextIndex;
     private bool _sawDeath;
+    // Dead components still in the long lists: the passes skip them, and the lists are swept
+    // once a quarter of them is dead, so a frame pays for what died rather than for the world.
+    private int _deadListed;
 
     public ObjectLifecycle(GameRuntime runtime) => _runtime = runtime;
 
-    public int ComponentCount => _all.Count;
+    public int ComponentCount => _all.Count - _deadListed;
 
     public void Register(Component component)
     {
@@ -115,6 +118,7 @@ internal sealed class ObjectLifecycle
         c.IsDead = true;
         c.EndLifetime();
         _sawDeath = true;
+        _deadListed++;
     }
 
     /// <summary>Step 9 of the frame: everything destroyed this frame dies.</summary>
@@ -133,15 +137,15 @@ internal sealed class ObjectLifecycle
             }
         }
         _destroyQueue.Clear();
-        if (_sawDeath)
-        {
-            _sawDeath = false;
-            _all.RemoveAll(static c => c.IsDead);
-            _update.RemoveAll(static c => c.IsDead);
-            _fixedUpdate.RemoveAll(static c => c.IsDead);
-            _lateUpdate.RemoveAll(static c => c.IsDead);
-            _pendingStart.RemoveAll(static c => c.IsDead);
-        }
+        if (!_sawDeath) return;
+        _sawDeath = false;
+        _pendingStart.RemoveAll(static c => c.IsDead);
+        if (_deadListed * 4 <= _all.Count) return;
+        _deadListed = 0;
+        _all.RemoveAll(static c => c.IsDead);
+        _update.RemoveAll(static c => c.IsDead);
+        _fixedUpdate.RemoveAll(static c => c.IsDead);
+        _lateUpdate.RemoveAll(static c => c.IsDead);
     }
 
     public void RunStarts()
