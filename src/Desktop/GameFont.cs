@@ -11,7 +11,7 @@ namespace Hexhammer.Desktop;
 /// the size they were made at: a single large atlas turns blurry and grainy at small sizes.
 /// Without the file (or if it cannot be read) text falls back to raylib's built-in font.
 /// </summary>
-internal sealed class GameFont : IDisposable
+internal sealed unsafe class GameFont : IDisposable
 {
     public const string RelativePath = "content/fonts/OpenSans-ExtraBold.ttf";
 
@@ -50,6 +50,27 @@ internal sealed class GameFont : IDisposable
     {
         var (font, spacing) = Pick(size);
         return Raylib.MeasureTextEx(font, text, size, spacing);
+    }
+
+    /// <summary>
+    /// How far below a line's top its letters' ink begins and ends at <paramref name="size"/> px
+    /// (capitals start lower than the line's top, and only descenders reach its bottom).
+    /// </summary>
+    public (float Top, float Bottom) InkRows(string text, float size)
+    {
+        var (font, _) = Pick(size);
+        if (_broken || _file is null || font.BaseSize <= 0) return (0f, size);
+        var scale = size / font.BaseSize;
+        float top = float.MaxValue, bottom = float.MinValue;
+        foreach (var c in text)
+        {
+            if (c == ' ') continue;
+            var i = Raylib.GetGlyphIndex(font, c);
+            var glyphTop = font.Glyphs[i].OffsetY * scale;
+            top = MathF.Min(top, glyphTop);
+            bottom = MathF.Max(bottom, glyphTop + font.Recs[i].Height * scale);
+        }
+        return top <= bottom ? (top, bottom) : (0f, 0f);
     }
 
     /// <summary>Draws one line with its top left corner at <paramref name="position"/>.</summary>

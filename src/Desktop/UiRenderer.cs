@@ -100,33 +100,38 @@ internal sealed class UiRenderer : IDisposable
         return false;
     }
 
-    // Where a text's glyphs and shadows can reach: its lines, measured, placed about its rectangle
-    // whatever the alignment.
+    // Where a text's ink and shadows can reach: its lines, measured, placed about its rectangle
+    // whatever the alignment, from its first line's highest letter to its last line's lowest.
     private UiRect? TextBounds(in UiRenderItem item)
     {
         var text = item.Text;
         var size = item.FontSize;
         if (string.IsNullOrEmpty(text) || !(size > 0.5f)) return null;
-        float width = 0f, height = size;
+        float width = 0f, height = size, inkTop, inkBottom;
         if (!text.Contains('\n'))
         {
             width = _font.Measure(text, size).X;
+            (inkTop, inkBottom) = _font.InkRows(text, size);
         }
         else
         {
             var lines = text.Split('\n');
             foreach (var line in lines) if (line.Length > 0) width = MathF.Max(width, _font.Measure(line, size).X);
             height += (lines.Length - 1) * size * 1.15f;
+            (inkTop, inkBottom) = (0f, height);
         }
         var rect = item.Rect;
-        var left = MathF.Min(MathF.Min(rect.X, rect.Right - width), rect.X + (rect.Width - width) / 2f);
-        var right = MathF.Max(rect.Right, rect.X + width);
-        var top = MathF.Min(rect.Y, rect.Y + (rect.Height - height) / 2f);
-        var bottom = MathF.Max(rect.Bottom, top + height);
-        // A pixel for rounding to the pixel grid; shadows fall down and right, by at most one and a
-        // half times their offset.
+        // Every line is placed as the widest one is, so the widest one gives the reach.
+        var left = LineLeft(item, width);
+        var right = left + width;
+        var lineTop = rect.Y + (rect.Height - height) / 2f;
+        var top = lineTop + inkTop;
+        var bottom = lineTop + inkBottom;
+        // A pixel and a half for rounding to the pixel grid and for the letters' soft edges; shadows
+        // fall down and right, by at most one and a half times their offset.
+        const float Margin = 1.5f;
         var shadow = size > ShadowFromSize ? 1.5f * MathF.Max(2f, MathF.Round(size / 40f)) : 0f;
-        return new UiRect(left - 1f, top - 1f, right - left + 2f + shadow, bottom - top + 2f + shadow);
+        return new UiRect(left - Margin, top - Margin, right - left + 2f * Margin + shadow, bottom - top + 2f * Margin + shadow);
     }
 
     private void DrawImage(in UiRenderItem item, bool rotated)
