@@ -40,7 +40,6 @@ internal sealed class DesktopHost
         // The player's files and the online services open while the window does: the window
         // and the splash come first.
         var opening = Task.Run(() => services.Open(hasDataFolder));
-        Task<GameContent>? content = null;
         var ads = new OverlayAdNetwork(_log);
 
         var exitCode = 0;
@@ -56,7 +55,7 @@ internal sealed class DesktopHost
         {
             windowOpen = OpenWindow();
             if (windowOpen && _sceneOnly is null) PresentSplashBackground();
-            content = Task.Run(() => new GameContent());
+            var content = Task.Run(() => new GameContent());
             (saveFile, var analytics, remoteConfig) = opening.GetAwaiter().GetResult();
             if (!windowOpen) throw new WindowUnavailableException();
             // Without a sound card this logs once and the device stays silent.

@@ -20,7 +20,7 @@ internal sealed class UiRenderer : IDisposable
 
     private readonly GameFont _font;
     private readonly SmoothShapes _shapes;
-    private readonly List<(UiRenderItem Item, UiRect Bounds)> _waitingTexts = new();
+    private readonly List<(UiRenderItem Item, UiRect Bounds, float Width)> _waitingTexts = new();
 
     /// <summary>Needs the window's GL context.</summary>
     public UiRenderer(GameFont font)
@@ -46,7 +46,7 @@ internal sealed class UiRenderer : IDisposable
             var rotated = MathF.Abs(item.Rotation % 360f) > 0.01f;
             if (!rotated && item.Kind == UiItemKind.Text)
             {
-                if (TextBounds(item) is { } bounds) _waitingTexts.Add((item, bounds));
+                if (TextBounds(item, out var width) is { } bounds) _waitingTexts.Add((item, bounds, width));
                 continue;
             }
             if (rotated || Covers(item)) DrawWaiting();
@@ -86,7 +86,8 @@ internal sealed class UiRenderer : IDisposable
     {
         if (_waitingTexts.Count == 0) return;
         _shapes.Flush();
-        foreach (var (item, _) in _waitingTexts) DrawText(item, snap: true);
+        // Measured once, for the bounds.
+        foreach (var (item, _, width) in _waitingTexts) DrawText(item, snap: true, width);
         _waitingTexts.Clear();
     }
 
@@ -95,19 +96,20 @@ internal sealed class UiRenderer : IDisposable
     {
         // The soft rim reaches a pixel beyond the rectangle.
         var r = item.Rect;
-        foreach (var (_, b) in _waitingTexts)
+        foreach (var (_, b, _) in _waitingTexts)
             if (r.X - 1f < b.Right && b.X < r.Right + 1f && r.Y - 1f < b.Bottom && b.Y < r.Bottom + 1f) return true;
         return false;
     }
 
     // Where a text's ink and shadows can reach: its lines, measured, placed about its rectangle
     // whatever the alignment, from its first line's highest letter to its last line's lowest.
-    private UiRect? TextBounds(in UiRenderItem item)
+    private UiRect? TextBounds(in UiRenderItem item, out float width)
     {
         var text = item.Text;
         var size = item.FontSize;
+        width = 0f;
         if (string.IsNullOrEmpty(text) || !(size > 0.5f)) return null;
-        float width = 0f, height = size, inkTop, inkBottom;
+        float height = size, inkTop, inkBottom;
         if (!text.Contains('\n'))
         {
             width = _font.Measure(text, size).X;
@@ -182,7 +184,8 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawText(in UiRenderItem item, bool snap)
+    // A single line's width, when already measured, is not measured again.
+    private void DrawText(in UiRenderItem item, bool snap, float? measuredWidth = null)
     {
         var text = item.Text;
         var size = item.FontSize;
@@ -192,7 +195,7 @@ internal sealed class UiRenderer : IDisposable
 
         if (!text.Contains('\n'))
         {
-            var width = _font.Measure(text, size).X;
+            var width = measuredWidth ?? _font.Measure(text, size).X;
             var top = item.Rect.Y + (item.Rect.Height - size) / 2f;
             DrawLine(text, LineLeft(item, width), top, size, color, shadow, snap);
             return;
