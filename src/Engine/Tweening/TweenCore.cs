@@ -263,7 +263,11 @@ internal sealed class TweenCore : TweenNode
     private void BuildShake()
     {
         var count = Math.Max(2, (int)MathF.Round(Count * Duration));
-        if (_shake.Length < count) _shake = new Vector3[count];
+        if (_shake.Length < count)
+        {
+            ReturnShake();
+            _shake = Owner.RentShakeKnots(count);
+        }
         _shakeCount = count;
         var random = Owner.Random;
         var direction = RandomUnit(random);
@@ -327,5 +331,13 @@ internal sealed class TweenCore : TweenNode
         Randomness = 0f;
         FadeOut = false;
         _shakeCount = 0;
+        ReturnShake();
+    }
+
+    private void ReturnShake()
+    {
+        if (_shake.Length == 0) return;
+        Owner.ReturnShakeKnots(_shake);
+        _shake = Array.Empty<Vector3>();
     }
 }

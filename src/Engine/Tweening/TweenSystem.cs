@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hexhammer.Engine;
 
 /// <summary>
@@ -17,6 +19,12 @@ internal sealed class TweenSystem : IFrameSystem
     private readonly Dictionary<object, TweenNode> _byTarget = new(ReferenceEqualityComparer.Instance);
     private readonly List<TweenNode> _killScratch = new(64);
     private readonly EngineLog _log;
+
+    // The knots of the shakes running now, by size (8, 16, 32, ... knots): a shake borrows one and
+    // gives it back when it ends, so shaking allocates only while more shakes run at once than before.
+    private readonly Stack<Vector3[]>[] _shakeKnots = new Stack<Vector3[]>[ShakeSizes];
+    private const int ShakeSizes = 24;
+    private const int SmallestShake = 8;
 
     public TweenSystem(GameRuntime runtime)
     {
@@ -40,6 +48,19 @@ internal sealed class TweenSystem : IFrameSystem
         Index(tween);
         Enlist(tween);
         return tween;
+    }
+
+    public Vector3[] RentShakeKnots(int count)
+    {
+        var size = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(count, SmallestShake));
+        var free = _shakeKnots[BitOperations.Log2((uint)size)] ??= new Stack<Vector3[]>();
+        return free.Count > 0 ? free.Pop() : new Vector3[size];
+    }
+
+    public void ReturnShakeKnots(Vector3[] knots)
+    {
+        if (knots.Length < SmallestShake || !BitOperations.IsPow2(knots.Length)) return;
+        (_shakeKnots[BitOperations.Log2((uint)knots.Length)] ??= new Stack<Vector3[]>()).Push(knots);
     }
 
     public SequenceCore RentSequence()

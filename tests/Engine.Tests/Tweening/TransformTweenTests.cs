@@ -205,6 +205,34 @@ public sealed class TransformTweenTests
     }
 
     [Fact]
+    public void Shakes_that_run_together_after_one_was_cut_short_each_keep_their_own_path()
+    {
+        using var world = new TestWorld();
+        var cut = new SceneObject("Cut").Transform;
+        cut.DoShakeScale(1f, 0.5f, 20, 90f);
+        world.Host.RunFrames(10);
+        Tweens.Kill(cut, complete: false);
+
+        // The knots the cut shake gave back may serve one of these, never both.
+        var weak = new SceneObject("Weak").Transform;
+        var strong = new SceneObject("Strong").Transform;
+        var weakTween = weak.DoShakeScale(1f, 0.05f, 20, 90f, fadeOut: false);
+        strong.DoShakeScale(1f, 0.8f, 20, 90f, fadeOut: false);
+        var weakMost = 0f;
+        var strongMost = 0f;
+        while (weakTween.IsActive)
+        {
+            world.Host.RunFrame();
+            weakMost = MathF.Max(weakMost, (weak.LocalScale - Vector3.One).Length());
+            strongMost = MathF.Max(strongMost, (strong.LocalScale - Vector3.One).Length());
+        }
+
+        Assert.InRange(weakMost, 0.02f, 0.05f + 1e-5f);
+        Assert.InRange(strongMost, 0.4f, 0.8f + 1e-5f);
+        Assert.Equal(Vector3.One, weak.LocalScale);
+    }
+
+    [Fact]
     public void A_shake_without_randomness_goes_back_and_forth_on_one_line_and_without_fade_keeps_its_strength()
     {
         using var world = new TestWorld();

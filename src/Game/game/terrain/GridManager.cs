@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Hexhammer.Engine;
 
 namespace Hexhammer.Game;
@@ -183,10 +184,21 @@ public class GridManager : Component
             if (_hexObjects[0].Count == 0) return null;
         }
         var current = _hexObjects[0];
-        var hex = current.GetRandomItem();
+        var picked = EngineRandom.Range(0, current.Count);
+        var hex = current[picked];
         hex.PotentialHealth -= damage;
-        if (hex.PotentialHealth <= 0) current.Remove(hex);
+        if (hex.PotentialHealth <= 0) current.RemoveAt(FirstIndexOf(current, hex, picked));
         return hex;
+    }
+
+    // A tile handed back can be listed twice; the first listing goes, as a removal by value would
+    // take it, found by reference and no further than the pick (a layer holds thousands of tiles).
+    private static int FirstIndexOf(List<Hex> layer, Hex hex, int picked)
+    {
+        var tiles = CollectionsMarshal.AsSpan(layer);
+        for (var i = 0; i < picked; i++)
+            if (ReferenceEquals(tiles[i], hex)) return i;
+        return picked;
     }
 
     private void Complete()
