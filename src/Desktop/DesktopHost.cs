@@ -80,8 +80,8 @@ internal sealed class DesktopHost
                 ScreenHeight = Raylib.GetScreenHeight(),
             });
             var gameContent = content.GetAwaiter().GetResult();
-            // With a device the music is composed while the splash is up; without one, never.
-            if (audio.IsAvailable) gameContent.Sounds.LevelMusic.Prepare();
+            // With a device the sounds are made while the splash is up; without one, never.
+            if (audio.IsAvailable) gameContent.Sounds.Prepare();
             GameEntry.Start(runtime, gameContent, _sceneOnly);
             Loop(runtime, renderer, ui, signals);
             if (signals.Requested) _log.Info($"Quitting on {signals.Signal}.");

@@ -109,6 +109,12 @@ internal sealed unsafe class GameFont : IDisposable
         }
         // Bilinear: the rung is rarely drawn at exactly its own size.
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The letters are in the atlas now; their separate images would only sit in memory.
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         _rungs[rung] = font;
         return (font, 0f);
     }

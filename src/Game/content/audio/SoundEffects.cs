@@ -7,10 +7,13 @@ internal static class SoundEffects
 {
     private const double Rate = Synth.SampleRate;
 
+    public static readonly int ClickFrames = Synth.Frames(0.06);
+    public static readonly int UpgradeFrames = Synth.Frames(0.55);
+
     /// <summary>A soft wooden pop: a short downward blip with a breath of noise on top.</summary>
-    public static AudioClip Click()
+    public static short[] Click()
     {
-        var buffer = new float[Synth.Frames(0.06)];
+        var buffer = new float[ClickFrames];
         var noise = new NoiseGenerator(11);
         var air = Biquad.BandPass(3500, 1.0);
         var soft = OnePole.LowPass(7000);
@@ -23,13 +26,13 @@ internal static class SoundEffects
             var breath = air.Process(noise.Next()) * (float)Math.Exp(-t / 0.0025) * 0.5f;
             buffer[i] = soft.Process(body + breath);
         }
-        return Synth.OneShot("Click", buffer, 0.001, 0.012);
+        return Synth.OneShot(buffer, 0.001, 0.012);
     }
 
     /// <summary>C E G C E going up, each a bright bell over a soft square, the top note left to ring.</summary>
-    public static AudioClip Upgrade()
+    public static short[] Upgrade()
     {
-        var buffer = new float[Synth.Frames(0.55)];
+        var buffer = new float[UpgradeFrames];
         int[] notes = [72, 76, 79, 84, 88];
         for (var n = 0; n < notes.Length; n++)
         {
@@ -43,7 +46,7 @@ internal static class SoundEffects
         }
         var soft = OnePole.LowPass(9000);
         for (var i = 0; i < buffer.Length; i++) buffer[i] = soft.Process(buffer[i]);
-        return Synth.OneShot("Upgrade", buffer, 0.001, 0.06);
+        return Synth.OneShot(buffer, 0.001, 0.06);
     }
 
     private static float[] SquareBlip(double hz, double seconds, double decay)

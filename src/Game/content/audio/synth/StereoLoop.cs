@@ -65,13 +65,11 @@ internal sealed class StereoLoop
         var samples = new short[Frames * 2];
         for (var i = 0; i < Frames; i++)
         {
-            samples[2 * i] = Pcm16(_left[i] * gain);
-            samples[2 * i + 1] = Pcm16(_right[i] * gain);
+            samples[2 * i] = Synth.Pcm16(_left[i] * gain);
+            samples[2 * i + 1] = Synth.Pcm16(_right[i] * gain);
         }
         return samples;
     }
-
-    private static short Pcm16(float sample) => (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * short.MaxValue);
 
     private int Wrap(int frame) => ((frame % Frames) + Frames) % Frames;
 

@@ -88,14 +88,19 @@ internal static class Synth
         for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
     }
 
-    /// <summary>The last pass of every one-shot: silent edges, no offset, -3 dBFS peak.</summary>
-    public static AudioClip OneShot(string name, float[] samples, double fadeIn = 0.002, double fadeOut = 0.02)
+    /// <summary>The last pass of every one-shot: silent edges, no offset, -3 dBFS peak; in 16 bits.</summary>
+    public static short[] OneShot(float[] samples, double fadeIn = 0.002, double fadeOut = 0.02)
     {
         FadeEdges(samples, fadeIn, fadeOut);
         RemoveDc(samples);
         Normalize(samples, PeakLevel);
-        return new AudioClip(name, samples, SampleRate, 1);
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++) pcm[i] = Pcm16(samples[i]);
+        return pcm;
     }
+
+    /// <summary>A sample in -1..1 as a 16-bit one (clipped, rounded).</summary>
+    public static short Pcm16(float sample) => (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * short.MaxValue);
 
     private static double Window(int i, int n)
     {
