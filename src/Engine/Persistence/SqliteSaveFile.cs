@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
-using System.Text.RegularExpressions;
 using Microsoft.Data.Sqlite;
 
 namespace Hexhammer.Engine;
@@ -56,7 +55,7 @@ public sealed class SqliteSaveFile : ISaveFile
 
     public T Load<T>(string key, T defaultValue)
     {
-        var wanted = KindOf(typeof(T));
+        var wanted = Kind<T>.Name;
         return Guarded($"load '{key}' as {wanted}", defaultValue, () =>
         {
             using var cmd = Command("SELECT kind, value FROM entries WHERE key = $key", ("$key", key));
@@ -87,7 +86,7 @@ public sealed class SqliteSaveFile : ISaveFile
     public void Save<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        var kind = KindOf(typeof(T));
+        var kind = Kind<T>.Name;
         var text = Encode(kind, value);
         lock (_gate)
         {
@@ -325,6 +324,12 @@ public sealed class SqliteSaveFile : ISaveFile
         return cmd;
     }
 
+    // Worked out once per type: a save names its kind every time.
+    private static class Kind<T>
+    {
+        public static readonly string Name = KindOf(typeof(T));
+    }
+
     private static string KindOf(Type type) =>
         type == typeof(int) ? "int"
         : type == typeof(float) ? "float"
@@ -337,8 +342,27 @@ public sealed class SqliteSaveFile : ISaveFile
     {
         if (type.IsArray) return $"{StableName(type.GetElementType()!)}[{new string(',', type.GetArrayRank() - 1)}]";
         if (!type.IsGenericType) return type.FullName ?? type.Name;
-        var name = Regex.Replace(type.GetGenericTypeDefinition().FullName!, "`[0-9]+", "");
+        var name = WithoutArity(type.GetGenericTypeDefinition().FullName!);
         return $"{name}<{string.Join(",", type.GetGenericArguments().Select(StableName))}>";
+    }
+
+    // "Dictionary`2" → "Dictionary": every backtick and the digits after it go.
+    private static string WithoutArity(string name)
+    {
+        var kept = new System.Text.StringBuilder(name.Length);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (name[i] != '`')
+            {
+                kept.Append(name[i]);
+                continue;
+            }
+            var digits = i + 1;
+            while (digits < name.Length && char.IsAsciiDigit(name[digits])) digits++;
+            if (digits == i + 1) kept.Append('`');
+            i = digits - 1;
+        }
+        return kept.ToString();
     }
 
     private static string Encode<T>(string kind, T value) => kind switch
