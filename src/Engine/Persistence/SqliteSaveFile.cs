@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Microsoft.Data.Sqlite;
@@ -18,13 +20,20 @@ public sealed class SqliteSaveFile : ISaveFile
     {
         IncludeFields = true,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { new WholeNumberListJson() },
     };
 
     private readonly EngineLog _log;
     private readonly object _gate = new();
     private readonly SqliteConnection _connection;
     private readonly bool _readOnly;
-    private SqliteTransaction? _batch;
+    private bool _inBatch;
+    private SQLitePCL.sqlite3_stmt? _upsert;
+    private SQLitePCL.sqlite3_stmt? _begin;
+    private SQLitePCL.sqlite3_stmt? _commit;
+    private SQLitePCL.sqlite3_stmt? _rollback;
+    private readonly ArrayBufferWriter<byte> _json = new(256);
+    private Utf8JsonWriter? _jsonWriter;
     private int _batchDepth;
     private bool _batchFailed;
     private bool _writesFailing;
@@ -85,25 +94,26 @@ public sealed class SqliteSaveFile : ISaveFile
 
     public void Save<T>(string key, T value)
     {
+        ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         var kind = Kind<T>.Name;
-        var text = Encode(kind, value);
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (_readOnly) return;
-            if (_batch is not null)
+            // In a batch it is written with the rest when the batch ends; alone it is a
+            // transaction of its own (SQLite commits a lone statement by itself).
+            var batched = _inBatch;
+            try
             {
-                // Written with the rest of the batch when it ends.
-                if (!Write($"save '{key}'", () => Upsert(key, kind, text, _batch), confirms: false)) _batchFailed = true;
-                return;
+                Upsert(key, kind, value);
+                if (!batched) SavingWorks();
             }
-            Write($"save '{key}'", () =>
+            catch (SqliteException e)
             {
-                using var tx = _connection.BeginTransaction();
-                Upsert(key, kind, text, tx);
-                tx.Commit();
-            });
+                WriteFailed("save", key, e);
+                if (batched) _batchFailed = true;
+            }
         }
     }
 
@@ -119,7 +129,7 @@ public sealed class SqliteSaveFile : ISaveFile
             if (_batchDepth++ == 0 && !_readOnly)
             {
                 _batchFailed = false;
-                Write("start a batch of saves", () => _batch = _connection.BeginTransaction(), confirms: false);
+                _inBatch = Write("start a batch of saves", static file => file.Run(ref file._begin, "BEGIN"), confirms: false);
             }
         }
         return new BatchScope(this);
@@ -129,21 +139,19 @@ public sealed class SqliteSaveFile : ISaveFile
     {
         lock (_gate)
         {
-            if (_disposed || _batchDepth == 0 || --_batchDepth > 0) return;
-            var batch = _batch;
-            _batch = null;
-            if (batch is null) return;
-            try
-            {
-                // All of it or none of it: a batch with a failed save leaves the file as it was.
-                if (_batchFailed) Write("drop a failed batch of saves", batch.Rollback, confirms: false);
-                else Write("save a batch of values", batch.Commit);
-            }
-            finally
-            {
-                batch.Dispose();
-            }
+            if (_disposed || _batchDepth == 0 || --_batchDepth > 0 || !_inBatch) return;
+            _inBatch = false;
+            // All of it or none of it: a batch with a failed save leaves the file as it was.
+            if (_batchFailed) Write("drop a failed batch of saves", static file => file.Run(ref file._rollback, "ROLLBACK"), confirms: false);
+            else if (!Write("save a batch of values", static file => file.Run(ref file._commit, "COMMIT"))) RollBackIfOpen();
         }
+    }
+
+    // A commit that failed can leave the transaction open; what it held is dropped, as a whole.
+    private void RollBackIfOpen()
+    {
+        if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) != 0) return;
+        Write("drop a failed batch of saves", static file => file.Run(ref file._rollback, "ROLLBACK"), confirms: false);
     }
 
     private sealed class BatchScope(SqliteSaveFile owner) : IDisposable
@@ -157,37 +165,125 @@ public sealed class SqliteSaveFile : ISaveFile
         }
     }
 
-    private void Upsert(string key, string kind, string text, SqliteTransaction tx)
+    // Saves come every few seconds during play: the statement is prepared once and the value is
+    // bound from a buffer, so a save allocates nothing.
+    private void Upsert<T>(string key, string kind, T value)
     {
-        using var cmd = Command("INSERT OR REPLACE INTO entries (key, kind, value) VALUES ($key, $kind, $value)",
-            ("$key", key), ("$kind", kind), ("$value", text));
-        cmd.Transaction = tx;
-        cmd.ExecuteNonQuery();
+        // The value is encoded before anything is bound: one that cannot be throws with nothing half done.
+        Span<char> number = stackalloc char[32];
+        scoped ReadOnlySpan<char> text = default;
+        var json = false;
+        if (typeof(T) == typeof(int))
+        {
+            Unsafe.As<T, int>(ref value).TryFormat(number, out var written, default, CultureInfo.InvariantCulture);
+            text = number[..written];
+        }
+        else if (typeof(T) == typeof(float))
+        {
+            Unsafe.As<T, float>(ref value).TryFormat(number, out var written, "R", CultureInfo.InvariantCulture);
+            text = number[..written];
+        }
+        else if (typeof(T) == typeof(bool))
+        {
+            text = Unsafe.As<T, bool>(ref value) ? "true" : "false";
+        }
+        else if (typeof(T) == typeof(string))
+        {
+            text = Unsafe.As<T, string>(ref value);
+        }
+        else
+        {
+            EncodeJson(value);
+            json = true;
+        }
+
+        var statement = Prepared(ref _upsert, "INSERT OR REPLACE INTO entries (key, kind, value) VALUES (?1, ?2, ?3)");
+        try
+        {
+            Check(SQLitePCL.raw.sqlite3_bind_text16(statement, 1, key));
+            Check(SQLitePCL.raw.sqlite3_bind_text16(statement, 2, kind));
+            Check(json
+                ? SQLitePCL.raw.sqlite3_bind_text(statement, 3, _json.WrittenSpan)
+                : SQLitePCL.raw.sqlite3_bind_text16(statement, 3, text));
+            Step(statement);
+        }
+        finally
+        {
+            SQLitePCL.raw.sqlite3_reset(statement);
+            SQLitePCL.raw.sqlite3_clear_bindings(statement);
+        }
+    }
+
+    private void EncodeJson<T>(T value)
+    {
+        _json.ResetWrittenCount();
+        if (_jsonWriter is null) _jsonWriter = new Utf8JsonWriter(_json);
+        else _jsonWriter.Reset(_json);
+        JsonSerializer.Serialize(_jsonWriter, value, Json);
+        _jsonWriter.Flush();
+    }
+
+    private void Run(ref SQLitePCL.sqlite3_stmt? statement, string sql)
+    {
+        var prepared = Prepared(ref statement, sql);
+        try
+        {
+            Step(prepared);
+        }
+        finally
+        {
+            SQLitePCL.raw.sqlite3_reset(prepared);
+        }
+    }
+
+    private SQLitePCL.sqlite3_stmt Prepared(ref SQLitePCL.sqlite3_stmt? statement, string sql)
+    {
+        if (statement is not null) return statement;
+        Check(SQLitePCL.raw.sqlite3_prepare_v2(_connection.Handle, sql, out var made));
+        return statement = made;
+    }
+
+    private void Step(SQLitePCL.sqlite3_stmt statement)
+    {
+        var rc = SQLitePCL.raw.sqlite3_step(statement);
+        if (rc != SQLitePCL.raw.SQLITE_DONE && rc != SQLitePCL.raw.SQLITE_ROW) Check(rc);
+    }
+
+    private void Check(int rc)
+    {
+        if (rc != SQLitePCL.raw.SQLITE_OK) SqliteException.ThrowExceptionForRC(rc, _connection.Handle);
     }
 
     // A write that fails (a full disk, a file taken away) is said once, not at every save; the
     // game plays on, and says so when a write that <paramref name="confirms"/> saving lands again.
-    private bool Write(string action, Action body, bool confirms = true)
+    private bool Write(string action, Action<SqliteSaveFile> body, bool confirms = true)
     {
         try
         {
-            body();
-            if (confirms && _writesFailing)
-            {
-                _writesFailing = false;
-                _log.Info("Save file: saving works again.");
-            }
+            body(this);
+            if (confirms) SavingWorks();
             return true;
         }
         catch (SqliteException e)
         {
-            if (!_writesFailing)
-            {
-                _writesFailing = true;
-                _log.Error($"Save file: could not {action} ({e.Message}); progress cannot be kept until saving works again.");
-            }
+            WriteFailed(action, null, e);
             return false;
         }
+    }
+
+    private void SavingWorks()
+    {
+        if (!_writesFailing) return;
+        _writesFailing = false;
+        _log.Info("Save file: saving works again.");
+    }
+
+    private void WriteFailed(string action, string? key, SqliteException e)
+    {
+        if (_writesFailing) return;
+        _writesFailing = true;
+        var what = key is null ? action : $"{action} '{key}'";
+        _log.Error($"Save file: could not {what} ({e.Message}); progress cannot be kept until saving works again.");
     }
 
     public bool HasKey(string key) => Guarded($"look up '{key}'", false, () =>
@@ -215,6 +311,9 @@ public sealed class SqliteSaveFile : ISaveFile
                 EndBatch();
             }
             _disposed = true;
+            // The statements first: a connection with statements left open stays open.
+            foreach (var statement in new[] { _upsert, _begin, _commit, _rollback }) statement?.Dispose();
+            _jsonWriter?.Dispose();
             _connection.Dispose();
         }
     }
@@ -319,7 +418,6 @@ public sealed class SqliteSaveFile : ISaveFile
     {
         var cmd = _connection.CreateCommand();
         cmd.CommandText = sql;
-        cmd.Transaction = _batch;
         foreach (var (name, value) in parameters) cmd.Parameters.AddWithValue(name, value);
         return cmd;
     }
@@ -364,15 +462,6 @@ public sealed class SqliteSaveFile : ISaveFile
         }
         return kept.ToString();
     }
-
-    private static string Encode<T>(string kind, T value) => kind switch
-    {
-        "int" => ((int)(object)value!).ToString(CultureInfo.InvariantCulture),
-        "float" => ((float)(object)value!).ToString("R", CultureInfo.InvariantCulture),
-        "bool" => (bool)(object)value! ? "true" : "false",
-        "string" => (string)(object)value!,
-        _ => JsonSerializer.Serialize(value, Json),
-    };
 
     private static bool TryDecode<T>(string kind, string text, out T value, out string? problem)
     {

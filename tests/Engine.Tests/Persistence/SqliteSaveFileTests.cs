@@ -125,6 +125,10 @@ public sealed class SqliteSaveFileTests : IDisposable
     [InlineData("bool", "yes", typeof(bool))]
     [InlineData("json:System.Collections.Generic.List<System.Int32>", "[1, oops", typeof(List<int>))]
     [InlineData("json:System.Collections.Generic.List<System.Int32>", "{\"a\":1}", typeof(List<int>))]
+    [InlineData("json:System.Collections.Generic.List<System.Int32>", "[1, 2.5]", typeof(List<int>))]
+    [InlineData("json:System.Collections.Generic.List<System.Int32>", "[1, \"2\"]", typeof(List<int>))]
+    [InlineData("json:System.Collections.Generic.List<System.Int32>", "[1, 3000000000]", typeof(List<int>))]
+    [InlineData("json:System.Collections.Generic.List<System.Int32>", "[1, [2]]", typeof(List<int>))]
     [InlineData(UpgradeKind, "null", typeof(UpgradeState))]
     public void Unreadable_stored_text_gives_the_default_warns_and_stays_on_disk(string kind, string text, Type asked)
     {

@@ -262,24 +262,19 @@ public partial class PlayerManager
     public void Save()
     {
         if (!_recordLoaded) return;
-        var levels = new List<int>();
-        if (!_rosterLoaded)
+        // The record is brought up to date in place and written as it stands: a save during
+        // play makes no new record or list. Before the roster is loaded it is the loaded one.
+        if (_rosterLoaded)
         {
-            levels.AddRange(_saveData.Jackhammer);
-        }
-        else
-        {
+            var levels = _saveData.Jackhammer;
+            levels.Clear();
             foreach (var j in _jackhammers) levels.Add(j.CurrentLevel);
             foreach (var (_, level) in _mergesInFlight) levels.Add(Math.Min(level, MaxLevel));
         }
-        _saveData = new SaveData
-        {
-            Jackhammer = levels,
-            Income = Income,
-            PriceUp = _priceUp,
-            PriceMerge = _priceMerge,
-            PriceBuy = _priceBuy,
-        };
+        _saveData.Income = Income;
+        _saveData.PriceUp = _priceUp;
+        _saveData.PriceMerge = _priceMerge;
+        _saveData.PriceBuy = _priceBuy;
         SaveFile.Save(SaveKey, _saveData);
     }
 
