@@ -199,7 +199,7 @@ internal sealed class RendererList
     private void CopyTo(List<RenderItem> into)
     {
         var count = _renderers.Count - _holes;
-        into.Clear();
+        // Every entry is written below: resizing in place spares clearing the whole list first.
         if (into.Capacity < count) into.Capacity = Math.Max(count, into.Capacity * 2);
         CollectionsMarshal.SetCount(into, count);
         var source = CollectionsMarshal.AsSpan(_items);
