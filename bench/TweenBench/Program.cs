@@ -26,11 +26,8 @@ foreach (var (name, setup) in scenarios)
 {
     using var host = new HeadlessHost();
     host.Runtime.Scenes.CreateScene("Bench");
-    var opening = StepMeter.Open();
-    host.Runtime.AddFrameSystem(opening);
-    var running = setup(); // the first tween made adds the tween system, right after the opening meter
-    var closing = opening.Close();
-    host.Runtime.AddFrameSystem(closing);
+    var running = setup();
+    var closing = StepMeter.Start(host.Runtime);
     host.RunFrames(WarmUpFrames);
 
     GC.Collect();

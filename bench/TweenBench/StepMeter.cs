@@ -1,40 +1,51 @@
+using System.Collections;
 using System.Diagnostics;
 using Hexhammer.Engine;
 
 namespace Hexhammer.TweenBench;
 
 /// <summary>
-/// Two of these bracket the tween system in the frame-system list; the second sums the bytes
-/// and ticks spent since the first ran.
+/// Brackets the tween step: a routine marks the time and the bytes when routines resume (frame
+/// step 5, after which only the empty task pump and the silent headless mixer run before the
+/// tweens), and this frame system, added after the tween system, sums what was spent since.
 /// </summary>
 internal sealed class StepMeter : IFrameSystem
 {
-    private readonly StepMeter? _opening;
     private long _bytesMark;
     private long _ticksMark;
-
-    private StepMeter(StepMeter? opening) => _opening = opening;
 
     public bool Counting { get; set; }
     public long Bytes { get; private set; }
     public long Ticks { get; private set; }
 
-    public static StepMeter Open() => new(null);
-
-    public StepMeter Close() => new(this);
-
-    public void Advance(GameTime time)
+    /// <summary>A meter whose marks come from a routine on an object of its own.</summary>
+    public static StepMeter Start(GameRuntime runtime)
     {
-        if (_opening is null)
+        var meter = new StepMeter();
+        var marker = new SceneObject("StepMeter").AddComponent<MarkerComponent>();
+        marker.StartCoroutine(meter.Mark());
+        runtime.AddFrameSystem(meter);
+        return meter;
+    }
+
+    private IEnumerator Mark()
+    {
+        while (true)
         {
             _ticksMark = Stopwatch.GetTimestamp();
             _bytesMark = GC.GetAllocatedBytesForCurrentThread();
-            return;
+            yield return null;
         }
+    }
+
+    public void Advance(GameTime time)
+    {
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var ticks = Stopwatch.GetTimestamp();
-        if (!Counting) return;
-        Bytes += bytes - _opening._bytesMark;
-        Ticks += ticks - _opening._ticksMark;
+        if (!Counting || _ticksMark == 0) return;
+        Bytes += bytes - _bytesMark;
+        Ticks += ticks - _ticksMark;
     }
+
+    private sealed class MarkerComponent : Component { }
 }
