@@ -24,8 +24,12 @@ public sealed class LiveListTests
     private static bool ActiveByWalk(SceneObject obj) =>
         World.IsAlive(obj) && obj.ActiveSelf && (obj.Transform.Parent is not { } parent || ActiveByWalk(parent.SceneObject));
 
+    // Built from the transform's values each time, so neither cached matrix is trusted.
+    private static Matrix4x4 LocalByProduct(Transform t) =>
+        Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+
     private static Matrix4x4 WorldByWalk(Transform t) =>
-        t.Parent is null ? t.LocalMatrix : t.LocalMatrix * WorldByWalk(t.Parent);
+        t.Parent is null ? LocalByProduct(t) : LocalByProduct(t) * WorldByWalk(t.Parent);
 
     /// <summary>What the render list should hold: a walk of the scenes in order, each object before its children.</summary>
     private static List<(float Id, Matrix4x4 World, float Cracked)> DrawnByWalk(IEnumerable<Scene> scenes)

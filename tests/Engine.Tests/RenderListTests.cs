@@ -36,6 +36,51 @@ public sealed class RenderListTests
     }
 
     [Fact]
+    public void Particles_are_drawn_as_each_live_system_shows_them_and_a_steady_emitter_spawns_where_it_stands()
+    {
+        using var world = new TestWorld();
+        ParticleSystem AddSystem(string name, Vector3 position)
+        {
+            var obj = new SceneObject(name);
+            obj.Transform.Position = position;
+            var system = obj.AddComponent<ParticleSystem>();
+            system.Gravity = 0f;
+            system.SpeedMin = system.SpeedMax = 0f;
+            system.ShapeRadius = 0f;
+            system.LifetimeMin = system.LifetimeMax = 10f;
+            return system;
+        }
+        var burst = AddSystem("Burst", new Vector3(1, 0, 0));
+        burst.BurstCount = 4;
+        burst.StartColor = new Color(1, 0, 0);
+        burst.EndColor = new Color(0, 0, 1, 0);
+        var curved = AddSystem("Curved", new Vector3(2, 0, 0));
+        curved.BurstCount = 3;
+        curved.SizeOverLife = t => 1f + t;
+        var steady = AddSystem("Steady", new Vector3(3, 0, 0));
+        steady.BurstCount = 0;
+        steady.RateOverTime = 30f; // one every other frame
+        steady.Looping = true;
+        world.Host.RunFrames(3);
+        steady.Transform.Position = new Vector3(5, 0, 0);
+        world.Host.RunFrames(4);
+
+        var drawn = world.Runtime.CollectRenderFrame().Particles;
+
+        var expected = new[] { burst, curved, steady }.SelectMany(system => system.Particles.ToArray().Select(p => new ParticleRenderItem
+        {
+            Position = p.Position,
+            Size = system.SizeAt(p),
+            Angle = p.Angle,
+            Color = system.ColorAt(p),
+        })).ToList();
+        Assert.Equal(4 + 3 + steady.ParticleCount, drawn.Count);
+        Assert.Equal(expected, drawn);
+        Assert.Contains(new Vector3(3, 0, 0), steady.Particles.ToArray().Select(p => p.Position));
+        Assert.Contains(new Vector3(5, 0, 0), steady.Particles.ToArray().Select(p => p.Position));
+    }
+
+    [Fact]
     public void Only_live_renderers_are_drawn_each_with_its_own_colour_and_placement()
     {
         using var world = new TestWorld();

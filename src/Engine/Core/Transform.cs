@@ -14,6 +14,8 @@ public class Transform
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private Quaternion _localRotation = Quaternion.Identity;
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _localDirty;
     private Matrix4x4 _localToWorld;
     private bool _worldDirty = true;
 
@@ -37,6 +39,7 @@ public class Transform
         set
         {
             _localPosition = value;
+            _localDirty = true;
             MarkWorldDirty();
         }
     }
@@ -47,6 +50,7 @@ public class Transform
         set
         {
             _localRotation = Quaternion.Normalize(value);
+            _localDirty = true;
             MarkWorldDirty();
         }
     }
@@ -57,6 +61,7 @@ public class Transform
         set
         {
             _localScale = value;
+            _localDirty = true;
             MarkWorldDirty();
         }
     }
@@ -71,8 +76,31 @@ public class Transform
         }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    /// <summary>Scale, then rotation, then translation; kept until one of the three changes.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localDirty)
+            {
+                _localMatrix = Compose(_localScale, _localRotation, _localPosition);
+                _localDirty = false;
+            }
+            return _localMatrix;
+        }
+    }
+
+    // The product scale * rotation * translation written out: the rotation's rows scaled, the
+    // translation in the last row.
+    private static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
+    }
 
     /// <summary>Local-to-world matrix in System.Numerics' row-vector layout.</summary>
     public Matrix4x4 LocalToWorld

@@ -93,16 +93,16 @@ public sealed class ParticleSystem : Component
 
     private void Emit(float dt)
     {
-        var origin = Transform.Position;
-        var rotation = Transform.Rotation;
-        if (!_burstDone)
+        if (RateOverTime > 0f) _emitDebt += RateOverTime * dt;
+        var bursting = !_burstDone && BurstCount > 0;
+        _burstDone = true;
+        // Most frames of a steady emitter spawn nothing: where it stands is only worked out when one is due.
+        if (bursting || _emitDebt >= 1f)
         {
-            _burstDone = true;
-            for (var i = 0; i < BurstCount; i++) Spawn(origin, rotation);
-        }
-        if (RateOverTime > 0f)
-        {
-            _emitDebt += RateOverTime * dt;
+            var origin = Transform.Position;
+            var rotation = Transform.Rotation;
+            if (bursting)
+                for (var i = 0; i < BurstCount; i++) Spawn(origin, rotation);
             while (_emitDebt >= 1f)
             {
                 _emitDebt -= 1f;
@@ -157,6 +157,27 @@ public sealed class ParticleSystem : Component
     }
 
     public Color ColorAt(in Particle p) => Color.Lerp(StartColor, EndColor, p.Age / p.Lifetime);
+
+    /// <summary>Writes what each live particle looks like now (as <see cref="SizeAt"/> and <see cref="ColorAt"/> say) into the first <see cref="ParticleCount"/> entries.</summary>
+    internal void WriteRenderItems(Span<ParticleRenderItem> into)
+    {
+        var particles = Particles;
+        var start = StartColor;
+        var end = EndColor;
+        var sizeOverLife = SizeOverLife;
+        var endScale = EndSizeScale;
+        into = into[..particles.Length];
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var t = p.Age / p.Lifetime;
+            ref var item = ref into[i];
+            item.Position = p.Position;
+            item.Size = p.StartSize * (sizeOverLife?.Invoke(t) ?? MathEx.LerpUnclamped(1f, endScale, t));
+            item.Angle = p.Angle;
+            item.Color = Color.Lerp(start, end, t);
+        }
+    }
 
     public float SizeAt(in Particle p)
     {

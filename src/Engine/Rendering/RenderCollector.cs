@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Hexhammer.Engine;
 
 /// <summary>Builds the frame's render list from the engine's live cameras, lights, renderers and effects.</summary>
@@ -43,21 +45,20 @@ internal sealed class RenderCollector
 
     private static void CollectParticles(List<ParticleSystem> systems, RenderFrame frame)
     {
+        var total = 0;
+        foreach (var system in systems)
+            if (system.IsLive) total += system.ParticleCount;
         var particles = frame.Particles;
-        particles.Clear();
+        // Every entry is written below: resizing in place spares clearing the list first.
+        if (particles.Capacity < total) particles.Capacity = Math.Max(total, particles.Capacity * 2);
+        CollectionsMarshal.SetCount(particles, total);
+        var into = CollectionsMarshal.AsSpan(particles);
+        var written = 0;
         foreach (var system in systems)
         {
             if (!system.IsLive) continue;
-            foreach (ref readonly var p in system.Particles)
-            {
-                particles.Add(new ParticleRenderItem
-                {
-                    Position = p.Position,
-                    Size = system.SizeAt(p),
-                    Angle = p.Angle,
-                    Color = system.ColorAt(p),
-                });
-            }
+            system.WriteRenderItems(into[written..]);
+            written += system.ParticleCount;
         }
     }
 

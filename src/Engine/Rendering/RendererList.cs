@@ -5,8 +5,8 @@ namespace Hexhammer.Engine;
 /// <summary>
 /// The live renderers that have a mesh, in hierarchy order, each with its render item kept
 /// ready. A frame rebuilds only the items of renderers that changed (moved, recoloured, given
-/// another mesh); renderers that leave leave a hole, closed up now and then, so breaking a tile
-/// does not shift or touch every other one.
+/// another mesh); renderers that leave leave a hole, closed up at the next fill from the first
+/// hole on, so the frame's items are always copied out in one block.
 /// </summary>
 internal sealed class RendererList
 {
@@ -19,6 +19,7 @@ internal sealed class RendererList
     private List<MeshRenderer?> _mergedRenderers = new();
     private List<RenderItem> _mergedItems = new();
     private int _holes;
+    private int _firstHole = int.MaxValue;
     private int _materialColours = Material.ColourVersion;
 
     public RendererList(HierarchyOrder order) => _order = order;
@@ -52,7 +53,11 @@ internal sealed class RendererList
     /// <summary>The renderer's item is out of date (called once until the next fill).</summary>
     public void MarkStale(MeshRenderer r) => _stale.Add(r);
 
-    /// <summary>Brings the items up to date and copies them, in order, into <paramref name="into"/>.</summary>
+    /// <summary>
+    /// Brings the items up to date in <paramref name="into"/>, in order. The list it is given
+    /// becomes the one it keeps its items in, so a steady frame copies nothing: the caller reads
+    /// the list and leaves its contents alone.
+    /// </summary>
     public void Fill(List<RenderItem> into)
     {
         if (_materialColours != Material.ColourVersion)
@@ -71,8 +76,8 @@ internal sealed class RendererList
             if (r.IsListed && r.Owner == this) items[r.DrawIndex] = ItemOf(r);
         }
         _stale.Clear();
-        if (_holes > 64 && _holes > _renderers.Count / 4) Compact();
-        CopyTo(into);
+        if (_holes > 0) Compact();
+        if (!ReferenceEquals(_items, into)) Adopt(into);
     }
 
     private static RenderItem ItemOf(MeshRenderer r) => new()
@@ -114,15 +119,18 @@ internal sealed class RendererList
         _renderers[r.DrawIndex] = null;
         _items[r.DrawIndex] = default;
         _holes++;
+        _firstHole = Math.Min(_firstHole, r.DrawIndex);
         r.IsListed = false;
         r.Owner = null;
     }
 
+    // Everything before the first hole is already in place.
     private void Compact()
     {
+        if (_holes == 0) return;
         var items = CollectionsMarshal.AsSpan(_items);
-        var kept = 0;
-        for (var i = 0; i < _renderers.Count; i++)
+        var kept = _firstHole;
+        for (var i = _firstHole; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
             if (r is null) continue;
@@ -134,6 +142,7 @@ internal sealed class RendererList
         _renderers.RemoveRange(kept, _renderers.Count - kept);
         _items.RemoveRange(kept, _items.Count - kept);
         _holes = 0;
+        _firstHole = int.MaxValue;
     }
 
     private void MergePending()
@@ -195,32 +204,17 @@ internal sealed class RendererList
         return lo;
     }
 
-    // Runs between holes are copied whole.
-    private void CopyTo(List<RenderItem> into)
+    // After a merge (or on the first fill) the items are in the other list: they move into the
+    // caller's, which is kept from then on.
+    private void Adopt(List<RenderItem> into)
     {
-        var count = _renderers.Count - _holes;
+        var count = _items.Count;
         // Every entry is written below: resizing in place spares clearing the whole list first.
         if (into.Capacity < count) into.Capacity = Math.Max(count, into.Capacity * 2);
         CollectionsMarshal.SetCount(into, count);
-        var source = CollectionsMarshal.AsSpan(_items);
-        var target = CollectionsMarshal.AsSpan(into);
-        if (_holes == 0)
-        {
-            source.CopyTo(target);
-            return;
-        }
-        var written = 0;
-        var runStart = 0;
-        for (var i = 0; i <= _renderers.Count; i++)
-        {
-            if (i < _renderers.Count && _renderers[i] is not null) continue;
-            var run = i - runStart;
-            if (run > 0)
-            {
-                source.Slice(runStart, run).CopyTo(target[written..]);
-                written += run;
-            }
-            runStart = i + 1;
-        }
+        CollectionsMarshal.AsSpan(_items).CopyTo(CollectionsMarshal.AsSpan(into));
+        _mergedItems = _items;
+        _mergedItems.Clear();
+        _items = into;
     }
 }
