@@ -89,6 +89,62 @@ public sealed class TransformTests
         Assert.Same(world.Main, item.Scene);
     }
 
+    // Which of 120 children (or roots) die: many a frame, in the order given, each frame with a
+    // renderer added under a survivor; the survivors keep their order and the render list follows it.
+    [Theory]
+    [InlineData("front", false)]
+    [InlineData("back", false)]
+    [InlineData("every third", false)]
+    [InlineData("shuffled", false)]
+    [InlineData("shuffled", true)]
+    public void Children_and_roots_that_die_in_bulk_leave_the_others_in_order(string pattern, bool roots)
+    {
+        using var world = new TestWorld();
+        var hex = MeshBuilder.HexPrism(1f, 0.5f);
+        var parent = roots ? null : new SceneObject("Board").Transform;
+        var alive = new List<SceneObject>();
+        SceneObject Add(int id, Transform? under)
+        {
+            var obj = new SceneObject($"Tile {id}", under);
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Mesh = hex;
+            var block = new MaterialPropertyBlock();
+            block.SetColor(MaterialPropertyBlock.BaseColor, new Color(id / 1000f, 0, 0));
+            renderer.SetPropertyBlock(block);
+            return obj;
+        }
+        for (var i = 0; i < 120; i++) alive.Add(Add(i, parent));
+        world.Host.RunFrame();
+        world.Runtime.CollectRenderFrame(); // the places are counted once, as the first draw does
+        var doomed = pattern switch
+        {
+            "front" => alive.Take(90).ToList(),
+            "back" => alive.Skip(30).Reverse().ToList(),
+            "every third" => alive.Where((_, i) => i % 3 == 0).ToList(),
+            _ => alive.Select((o, i) => (o, key: i * 37 % 121)).OrderBy(p => p.key).Take(90).Select(p => p.o).ToList(),
+        };
+        var next = 200;
+        foreach (var chunk in doomed.Chunk(45))
+        {
+            foreach (var obj in chunk)
+            {
+                World.Destroy(obj);
+                alive.Remove(obj);
+            }
+            Add(next++, alive[alive.Count / 2].Transform);
+            world.Host.RunFrame();
+            world.Runtime.CollectRenderFrame();
+        }
+
+        var listed = roots ? world.Main.RootObjects.ToList() : parent!.Children.Select(t => t.SceneObject).ToList();
+        Assert.Equal(alive, listed);
+        Assert.Equal(alive.Select((_, i) => i), alive.Select(o => o.Transform.GetSiblingIndex()));
+        static float Id(SceneObject o) => float.Parse(o.Name[5..]);
+        var walk = alive.SelectMany(o => o.Transform.Children.Select(c => Id(c.SceneObject)).Prepend(Id(o)));
+        var drawn = world.Runtime.CollectRenderFrame().Items.Select(i => MathF.Round(i.Color.R * 1000f));
+        Assert.Equal(walk, drawn);
+    }
+
     [Fact]
     public void An_object_cannot_be_put_under_its_own_descendant()
     {

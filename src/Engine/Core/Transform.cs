@@ -245,9 +245,16 @@ public class Transform
 
     private void RemoveChild(Transform child)
     {
-        _children.Remove(child);
+        var at = ReferenceLists.IndexNear(_children, child, child._siblingIndex, out var looked);
+        if (at >= 0) _children.RemoveAt(at);
         _childrenStamp = NextStamp();
+        // Places drift down as siblings before them leave; once they are far off, count them again.
+        if (looked > ReferenceLists.RecountAfter)
+            for (var i = 0; i < _children.Count; i++) _children[i].SetOrderIndex(i, _childrenStamp);
     }
+
+    /// <summary>The place among its siblings or roots when they were last counted; the list may have changed since.</summary>
+    internal int LastOrderIndex => _siblingIndex;
 
     internal static long NextStamp() => Interlocked.Increment(ref _lastStamp);
 

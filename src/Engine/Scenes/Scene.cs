@@ -50,8 +50,10 @@ public sealed class Scene
 
     internal void RemoveRoot(SceneObject obj)
     {
-        _roots.Remove(obj);
+        var at = ReferenceLists.IndexNear(_roots, obj, obj.Transform.LastOrderIndex, out var looked);
+        if (at >= 0) _roots.RemoveAt(at);
         RootsStamp = Transform.NextStamp();
+        if (looked > ReferenceLists.RecountAfter) NumberRoots();
     }
 
     internal int RootIndexOf(SceneObject obj) => _roots.IndexOf(obj);
