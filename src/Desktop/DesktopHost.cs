@@ -180,6 +180,7 @@ internal sealed class DesktopHost
                 if (_sceneOnly is null)
                     _log.Info($"Lobby first drawn {SinceProcessStart():0} ms after process start " +
                               $"(splash held {CoreSceneBuilder.MinimumSplashTime.TotalMilliseconds:0} ms).");
+                NativeHeap.ReturnFreePages(_log);
             }
         }
     }
