@@ -15,7 +15,8 @@ public sealed class ParticleSystem : Component
     private float _elapsed;
     private float _emitDebt;
     private bool _burstDone;
-    private Random? _random;
+    private ParticleRandom _random;
+    private bool _seeded;
 
     public float Duration { get; set; } = 1f;
     public bool Looping { get; set; }
@@ -59,7 +60,7 @@ public sealed class ParticleSystem : Component
         _burstDone = false;
         IsPlaying = true;
         // One generator per system, seeded from the engine's: replays differ, and playing allocates nothing.
-        _random ??= new Random(GameRuntime.Current.Random.Next());
+        Seed();
     }
 
     /// <summary>Stops emitting; with <paramref name="clear"/> the live particles vanish too.</summary>
@@ -125,10 +126,11 @@ public sealed class ParticleSystem : Component
     private void Spawn(Vector3 origin, Quaternion rotation)
     {
         if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
-        var direction = RandomDirection();
+        // Turned once: the start offset and the velocity both lie along it.
+        var direction = Vector3.Transform(RandomDirection(), rotation);
         ref var p = ref _particles[_count++];
-        p.Position = origin + Vector3.Transform(direction * ShapeRadius * Next(), rotation);
-        p.Velocity = Vector3.Transform(direction, rotation) * Range(SpeedMin, SpeedMax);
+        p.Position = origin + direction * (ShapeRadius * Next());
+        p.Velocity = direction * Range(SpeedMin, SpeedMax);
         p.Age = 0f;
         p.Lifetime = MathF.Max(0.01f, Range(LifetimeMin, LifetimeMax));
         p.StartSize = Range(SizeMin, SizeMax);
@@ -202,22 +204,33 @@ public sealed class ParticleSystem : Component
         {
             case ParticleShape.Cone:
             {
-                var angle = Range(0f, ConeAngle) * MathEx.Deg2Rad;
-                var around = Range(0f, MathF.Tau);
-                return Vector3.Normalize(new Vector3(MathF.Sin(angle) * MathF.Cos(around), MathF.Cos(angle), MathF.Sin(angle) * MathF.Sin(around)));
+                var (sinAngle, cosAngle) = MathF.SinCos(Range(0f, ConeAngle) * MathEx.Deg2Rad);
+                var (sinAround, cosAround) = MathF.SinCos(Range(0f, MathF.Tau));
+                return Vector3.Normalize(new Vector3(sinAngle * cosAround, cosAngle, sinAngle * sinAround));
             }
             default:
             {
                 var z = Range(-1f, 1f);
-                var around = Range(0f, MathF.Tau);
+                var (sinAround, cosAround) = MathF.SinCos(Range(0f, MathF.Tau));
                 var r = MathF.Sqrt(1f - z * z);
-                var v = new Vector3(r * MathF.Cos(around), z, r * MathF.Sin(around));
+                var v = new Vector3(r * cosAround, z, r * sinAround);
                 if (Shape == ParticleShape.Hemisphere) v.Y = MathF.Abs(v.Y);
                 return v;
             }
         }
     }
 
-    private float Next() => (float)(_random ??= new Random(GameRuntime.Current.Random.Next())).NextDouble();
+    private void Seed()
+    {
+        if (_seeded) return;
+        _seeded = true;
+        _random = new ParticleRandom(GameRuntime.Current.Random.Next());
+    }
+
+    private float Next()
+    {
+        Seed();
+        return _random.NextFloat();
+    }
     private float Range(float a, float b) => a + (b - a) * Next();
 }
