@@ -24,7 +24,7 @@ public static class MeshBuilder
         var bottom = new Vector3(0, baseY, 0);
 
         // Top and bottom caps as fans around their centres.
-        AddFan(vertices, normals, indices, bottom + up, corners.Select(c => c + up).ToArray(), Vector3.UnitY);
+        AddFan(vertices, normals, indices, bottom + up, Raised(corners, up), Vector3.UnitY);
         AddFan(vertices, normals, indices, bottom, corners, -Vector3.UnitY);
 
         for (var i = 0; i < 6; i++)
@@ -79,7 +79,7 @@ public static class MeshBuilder
         var normals = new List<Vector3>();
         var indices = new List<int>();
         var up = new Vector3(0, height, 0);
-        AddFan(vertices, normals, indices, up, ring.Select(c => c + up).ToArray(), Vector3.UnitY);
+        AddFan(vertices, normals, indices, up, Raised(ring, up), Vector3.UnitY);
         AddFan(vertices, normals, indices, Vector3.Zero, ring, -Vector3.UnitY);
         for (var i = 0; i < sides; i++)
         {
@@ -124,5 +124,12 @@ public static class MeshBuilder
         var cross = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
         if (Vector3.Dot(cross, normal) >= 0) indices.AddRange([a, b, c]);
         else indices.AddRange([a, c, b]);
+    }
+
+    private static Vector3[] Raised(Vector3[] points, Vector3 by)
+    {
+        var raised = new Vector3[points.Length];
+        for (var i = 0; i < points.Length; i++) raised[i] = points[i] + by;
+        return raised;
     }
 }

@@ -13,8 +13,8 @@ public sealed class AnimationCurve
     public AnimationCurve(params Keyframe[] keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        // A stable sort, so keys that share a time keep their order and make a jump.
-        _keys = keys.OrderBy(k => k.Time).ToArray();
+        _keys = (Keyframe[])keys.Clone();
+        SortByTime(_keys);
     }
 
     public IReadOnlyList<Keyframe> Keys => _keys;
@@ -95,7 +95,24 @@ public sealed class AnimationCurve
     private static Keyframe[] SortedKeys(Vector2[] points)
     {
         ArgumentNullException.ThrowIfNull(points);
-        return points.OrderBy(p => p.X).Select(p => new Keyframe(p.X, p.Y)).ToArray();
+        var keys = new Keyframe[points.Length];
+        for (var i = 0; i < points.Length; i++) keys[i] = new Keyframe(points[i].X, points[i].Y);
+        SortByTime(keys);
+        return keys;
+    }
+
+    // A stable sort, so keys that share a time keep their order and make a jump. Curves have a
+    // handful of keys: an insertion sort, which also keeps the generic sorting machinery (compiled
+    // afresh for a struct) out of the first level's load.
+    private static void SortByTime(Keyframe[] keys)
+    {
+        for (var i = 1; i < keys.Length; i++)
+        {
+            var key = keys[i];
+            var j = i;
+            for (; j > 0 && keys[j - 1].Time.CompareTo(key.Time) > 0; j--) keys[j] = keys[j - 1];
+            keys[j] = key;
+        }
     }
 
     private static float Slope(Keyframe a, Keyframe b) => b.Time > a.Time ? (b.Value - a.Value) / (b.Time - a.Time) : 0f;
