@@ -15,6 +15,7 @@ public sealed class RenderFrame
     public Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, 0.3f));
     public Color LightColor = Color.White;
     public float Ambient = 0.35f;
+    /// <summary>The meshes, in hierarchy order. The engine keeps its render list in this list from frame to frame: read it, never change it.</summary>
     public List<RenderItem> Items { get; } = new();
 
     public List<ParticleRenderItem> Particles { get; } = new();
