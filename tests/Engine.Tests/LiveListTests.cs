@@ -8,18 +8,9 @@ namespace Hexhammer.Engine.Tests;
 /// </summary>
 public sealed class LiveListTests
 {
-    private static readonly Mesh Hex = MeshBuilder.HexPrism(1f, 0.3f);
+    private static readonly Mesh Hex = TestWorld.IdMesh;
 
-    private static MeshRenderer AddRenderer(string name, Transform? parent, int id)
-    {
-        var obj = new SceneObject(name, parent);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = Hex;
-        var block = new MaterialPropertyBlock();
-        block.SetColor(MaterialPropertyBlock.BaseColor, new Color(id / 1000f, 0, 0));
-        renderer.SetPropertyBlock(block);
-        return renderer;
-    }
+    private static MeshRenderer AddRenderer(string name, Transform? parent, int id) => TestWorld.IdRenderer(name, parent, id);
 
     private static bool ActiveByWalk(SceneObject obj) =>
         World.IsAlive(obj) && obj.ActiveSelf && (obj.Transform.Parent is not { } parent || ActiveByWalk(parent.SceneObject));

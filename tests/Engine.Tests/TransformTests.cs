@@ -100,19 +100,9 @@ public sealed class TransformTests
     public void Children_and_roots_that_die_in_bulk_leave_the_others_in_order(string pattern, bool roots)
     {
         using var world = new TestWorld();
-        var hex = MeshBuilder.HexPrism(1f, 0.5f);
         var parent = roots ? null : new SceneObject("Board").Transform;
         var alive = new List<SceneObject>();
-        SceneObject Add(int id, Transform? under)
-        {
-            var obj = new SceneObject($"Tile {id}", under);
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = hex;
-            var block = new MaterialPropertyBlock();
-            block.SetColor(MaterialPropertyBlock.BaseColor, new Color(id / 1000f, 0, 0));
-            renderer.SetPropertyBlock(block);
-            return obj;
-        }
+        static SceneObject Add(int id, Transform? under) => TestWorld.IdRenderer($"Tile {id}", under, id).SceneObject;
         for (var i = 0; i < 120; i++) alive.Add(Add(i, parent));
         world.Host.RunFrame();
         world.Runtime.CollectRenderFrame(); // the places are counted once, as the first draw does

@@ -59,8 +59,12 @@ public sealed class ParticleSystem : Component
         _emitDebt = 0f;
         _burstDone = false;
         IsPlaying = true;
-        // One generator per system, seeded from the engine's: replays differ, and playing allocates nothing.
-        Seed();
+        // One generator per system, seeded from the engine's once: replays differ, and playing allocates nothing.
+        if (!_seeded)
+        {
+            _seeded = true;
+            _random = new ParticleRandom(GameRuntime.Current.Random.Next());
+        }
     }
 
     /// <summary>Stops emitting; with <paramref name="clear"/> the live particles vanish too.</summary>
@@ -220,17 +224,8 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private void Seed()
-    {
-        if (_seeded) return;
-        _seeded = true;
-        _random = new ParticleRandom(GameRuntime.Current.Random.Next());
-    }
+    // Particles are spawned only while playing, and playing seeded the generator.
+    private float Next() => _random.NextFloat();
 
-    private float Next()
-    {
-        Seed();
-        return _random.NextFloat();
-    }
     private float Range(float a, float b) => a + (b - a) * Next();
 }

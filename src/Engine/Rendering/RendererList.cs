@@ -76,7 +76,7 @@ internal sealed class RendererList
             if (r.IsListed && r.Owner == this) items[r.DrawIndex] = ItemOf(r);
         }
         _stale.Clear();
-        if (_holes > 0) Compact();
+        Compact();
         if (!ReferenceEquals(_items, into)) Adopt(into);
     }
 

@@ -19,6 +19,21 @@ public sealed class TestWorld : IDisposable
     public IReadOnlyList<string> Errors =>
         Host.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList();
 
+    /// <summary>The mesh <see cref="IdRenderer"/> gives its renderers.</summary>
+    public static readonly Mesh IdMesh = MeshBuilder.HexPrism(1f, 0.3f);
+
+    /// <summary>A renderer on a new object whose red channel carries <paramref name="id"/> / 1000, to tell drawn items apart.</summary>
+    public static MeshRenderer IdRenderer(string name, Transform? parent, int id)
+    {
+        var obj = new SceneObject(name, parent);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = IdMesh;
+        var block = new MaterialPropertyBlock();
+        block.SetColor(MaterialPropertyBlock.BaseColor, new Color(id / 1000f, 0, 0));
+        renderer.SetPropertyBlock(block);
+        return renderer;
+    }
+
     /// <summary>A probe on a new object; an inactive one is deactivated before the probe is added.</summary>
     public LifecycleProbe Probe(string name = "Probe", Transform? parent = null, bool active = true)
     {
