@@ -127,6 +127,10 @@ public sealed class LiveListTests
             var scenes = world.Runtime.Scenes.LoadedScenes.Concat(persistent is null ? [] : [persistent]);
             Assert.Equal(DrawnByWalk(scenes), Drawn(world.Runtime));
             if (random.Next(4) == 0) Assert.Equal(DrawnByWalk(scenes), Drawn(world.Runtime));
+            // Hidden objects too have their true placement, whatever was kept while they were hidden.
+            if (random.Next(3) == 0)
+                foreach (var obj in objects.Where(World.IsAlive))
+                    Assert.Equal(WorldByWalk(obj.Transform), obj.Transform.LocalToWorld);
         }
         Assert.Empty(world.Errors);
     }

@@ -28,14 +28,30 @@ public sealed class FloatingTextFeedback : Feedback
             // A text left behind by an unloaded level is dead; one from another level still alive is fine to borrow.
             if (World.IsAlive(candidate)) motion = candidate;
         }
-        if (motion is null)
-        {
-            // Not parented to the player: the text outlives a tile that shrinks away under it.
-            var obj = new SceneObject("FloatingText", player.SceneObject.Scene);
-            obj.AddComponent<WorldText>();
-            motion = obj.AddComponent<FloatingTextMotion>();
-        }
+        // Not parented to the player: the text outlives a tile that shrinks away under it.
+        motion ??= NewMotion(player.SceneObject.Scene);
         motion.Begin(this, player.Transform.Position + Offset);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> idle texts in <paramref name="scene"/> ahead of need, so the
+    /// frame that shows many texts at once makes none. They go with the scene.
+    /// </summary>
+    public static void PreMake(int count, Scene scene)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var motion = NewMotion(scene);
+            motion.SceneObject.SetActive(false);
+            Return(motion);
+        }
+    }
+
+    private static FloatingTextMotion NewMotion(Scene scene)
+    {
+        var obj = new SceneObject("FloatingText", scene);
+        obj.AddComponent<WorldText>();
+        return obj.AddComponent<FloatingTextMotion>();
     }
 
     internal static void Return(FloatingTextMotion motion) => Idle.Add(motion);

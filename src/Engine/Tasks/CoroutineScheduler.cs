@@ -84,7 +84,7 @@ internal sealed class CoroutineScheduler
         co.ResumeTime = 0;
         while (!co.IsFinished)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool moved;
             try
             {
@@ -98,8 +98,7 @@ internal sealed class CoroutineScheduler
             }
             if (!moved)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0) co.IsFinished = true;
+                co.Pop();
                 continue;
             }
             var frame = _runtime.Time.FrameCount;
@@ -121,7 +120,7 @@ internal sealed class CoroutineScheduler
                     co.Awaited = other;
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.Push(nested);
                     continue;
                 default:
                     co.ResumeFrame = frame + 1;

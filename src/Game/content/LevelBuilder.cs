@@ -41,11 +41,14 @@ public static class LevelBuilder
         installer.CamBases = [preview, gameLoop];
         installer.PreLaunchPrefabs =
         [
-            new PreLaunchItem { Prefab = content.TileBreakEffect, Amount = 12 },
-            new PreLaunchItem { Prefab = content.HitEffect, Amount = 8 },
+            // A break effect and a coin text last up to two landings and so overlap a third; a
+            // hit effect is gone before the next landing.
+            new PreLaunchItem { Prefab = content.TileBreakEffect, Amount = 12, PerJackhammer = 3 },
+            new PreLaunchItem { Prefab = content.HitEffect, Amount = 8, PerJackhammer = 1 },
             new PreLaunchItem { Prefab = content.UpgradeEffect, Amount = 2 },
             new PreLaunchItem { Prefab = content.JackhammerPrefab, Amount = 4 },
         ];
+        installer.FloatingTextsPerJackhammer = 3;
     }
 
     private static T AddVirtualCamera<T>(Scene scene, string name, Vector3 position, Vector3 target, float fieldOfView) where T : CamBase, new()

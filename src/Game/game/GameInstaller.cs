@@ -15,6 +15,8 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
     /// <summary>How long changed progress may wait for a save, so a crash or a kill costs at most this much play.</summary>
     public const float ProgressSaveInterval = 5f;
 
+    private const int JackhammersPreparedPerFrame = 4;
+
     private readonly HashSet<ITick> _ticks = new();
     private readonly HashSet<ITickFixed> _ticksFixed = new();
     private readonly HashSet<ITickLate> _ticksLate = new();
@@ -34,6 +36,8 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
     private PlayerManager? _playerManager;
     private bool _progressChanged;
     private float _sinceProgressChange;
+    private Transform? _poolContainer;
+    private int _poolsReadyFor;
 
     // Set by the level designer.
     public GameSettings GameSettings { get; set; } = null!;
@@ -41,6 +45,8 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
     public GridManager GridManager { get; set; } = null!;
     public CamBase[] CamBases { get; set; } = [];
     public PreLaunchItem[] PreLaunchPrefabs { get; set; } = [];
+    /// <summary>Idle coin texts made for each jackhammer that joins, as <see cref="PreLaunchItem.PerJackhammer"/> does for copies.</summary>
+    public int FloatingTextsPerJackhammer { get; set; }
 
     public GameManager? GameManager => _gameManager;
     public UIManager? UIManager => _uiManager;
@@ -76,6 +82,7 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
 
         // The container stays with this level scene: the pool is cleared at every swap anyway.
         var container = new SceneObject(PoolContainerName, SceneObject.Scene);
+        _poolContainer = container.Transform;
         PoolManager.ClearPool();
         foreach (var item in PreLaunchPrefabs)
             PoolManager.PoolPreLaunch(item.Prefab, item.Amount, container.Transform);
@@ -115,6 +122,7 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
 
     protected override void OnUpdate()
     {
+        PrepareForRoster();
         _tickPass.Clear();
         _tickPass.AddRange(_ticks);
         foreach (var tick in _tickPass) Guarded(tick, static t => t.Tick());
@@ -126,6 +134,20 @@ public class GameInstaller : Component, IUpdater, ICoroutineRunner
             var ads = AdsController.Instance;
             if (ads is not null && ads.CurrentTime < 0f) ads.ShowInterstitialAds();
         }
+    }
+
+    // A landing breaks at most one tile, so what landings set off is made per jackhammer as the
+    // roster grows, never by the landing that needs it. A few jackhammers' share a frame, so a
+    // large saved roster joining at once costs no long frame; a jump takes longer than the catch-up.
+    private void PrepareForRoster()
+    {
+        var count = _playerManager?.Roster.Count ?? 0;
+        if (count <= _poolsReadyFor || _poolContainer is null) return;
+        var joined = Math.Min(count - _poolsReadyFor, JackhammersPreparedPerFrame);
+        _poolsReadyFor += joined;
+        foreach (var item in PreLaunchPrefabs)
+            if (item.PerJackhammer > 0) PoolManager.PoolPreLaunch(item.Prefab, item.PerJackhammer * joined, _poolContainer);
+        if (FloatingTextsPerJackhammer > 0) FloatingTextFeedback.PreMake(FloatingTextsPerJackhammer * joined, SceneObject.Scene);
     }
 
     protected override void OnFixedUpdate()

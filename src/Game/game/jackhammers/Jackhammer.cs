@@ -24,9 +24,11 @@ public class Jackhammer : Component
     private readonly Action _swapModelAndDestroy;
     private readonly Action _swapModelAndKeep;
     private readonly Action _returnToGrid;
+    private readonly TargetWait _targetWait;
 
     public Jackhammer()
     {
+        _targetWait = new TargetWait(this);
         _jumpLoop = JumpLoop;
         _swapModelAndDestroy = SwapModelAndDestroy;
         _swapModelAndKeep = SwapModelAndKeep;
@@ -122,17 +124,32 @@ public class Jackhammer : Component
         _sequence = Tweens.Sequence().Append(rotation).Join(jump);
     }
 
-    private IEnumerator WaitTarget()
+    private IEnumerator WaitTarget() => _targetWait;
+
+    /// <summary>
+    /// The waiting routine: while there is no live target and the terrain is not used up, ask
+    /// for a tile and wait a frame; then land. It keeps no state of its own, so one serves every
+    /// wait, also one the landing starts from inside the last step of the one before.
+    /// </summary>
+    private sealed class TargetWait(Jackhammer owner) : IEnumerator
     {
-        IsWaiting = true;
-        while (!World.IsAlive(_targetHex) && !_gridManager!.CheckEmpty())
+        public object? Current => null;
+
+        public bool MoveNext()
         {
-            _targetHex = _gridManager.GetFreeHex(_currentDamage);
-            yield return null;
+            owner.IsWaiting = true;
+            if (!World.IsAlive(owner._targetHex) && !owner._gridManager!.CheckEmpty())
+            {
+                owner._targetHex = owner._gridManager.GetFreeHex(owner._currentDamage);
+                return true;
+            }
+            owner.IsWaiting = false;
+            owner._waiting = null;
+            owner.JumpLoop();
+            return false;
         }
-        IsWaiting = false;
-        _waiting = null;
-        JumpLoop();
+
+        public void Reset() { }
     }
 
     private void StopWaiting()
