@@ -35,10 +35,12 @@ public sealed class FloatingTextFeedback : Feedback
 
     /// <summary>
     /// Makes <paramref name="count"/> idle texts in <paramref name="scene"/> ahead of need, so the
-    /// frame that shows many texts at once makes none. They go with the scene.
+    /// frame that shows many texts at once makes none. They go with the scene; idle texts of
+    /// scenes already gone are let go here, as they would otherwise stay listed under the new ones.
     /// </summary>
     public static void PreMake(int count, Scene scene)
     {
+        Idle.RemoveAll(static motion => !World.IsAlive(motion));
         for (var i = 0; i < count; i++)
         {
             var motion = NewMotion(scene);
