@@ -113,6 +113,17 @@ public sealed class TransformTests
             "every third" => alive.Where((_, i) => i % 3 == 0).ToList(),
             _ => alive.Select((o, i) => (o, key: i * 37 % 121)).OrderBy(p => p.key).Take(90).Select(p => p.o).ToList(),
         };
+        // A destroy handler that walks the siblings sees neither a gap nor one that died before it.
+        var gone = new HashSet<SceneObject>();
+        var walks = new List<bool>();
+        foreach (var obj in doomed)
+            obj.AddComponent<LifecycleProbe>().Then = call =>
+            {
+                if (call != "destroyed") return;
+                var siblings = roots ? world.Main.RootObjects.Cast<SceneObject?>().ToList() : parent!.Children.Select(t => t?.SceneObject).ToList();
+                walks.Add(siblings.All(s => s is not null && !gone.Contains(s)));
+                gone.Add(obj);
+            };
         var next = 200;
         foreach (var chunk in doomed.Chunk(45))
         {
@@ -126,6 +137,8 @@ public sealed class TransformTests
             world.Runtime.CollectRenderFrame();
         }
 
+        Assert.Equal(doomed.Count, walks.Count);
+        Assert.All(walks, Assert.True);
         var listed = roots ? world.Main.RootObjects.ToList() : parent!.Children.Select(t => t.SceneObject).ToList();
         Assert.Equal(alive, listed);
         Assert.Equal(alive.Select((_, i) => i), alive.Select(o => o.Transform.GetSiblingIndex()));

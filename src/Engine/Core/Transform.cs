@@ -10,7 +10,10 @@ public class Transform
 {
     private static long _lastStamp;
 
+    // A child that dies leaves a hole, closed before the list is next read: when many children
+    // die in one frame (a layer of tiles breaking), the list is shifted once, not once for each.
     private readonly List<Transform> _children = new();
+    private int _holes;
     private Vector3 _localPosition;
     private Vector3 _localScale = Vector3.One;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -29,9 +32,18 @@ public class Transform
     public SceneObject SceneObject { get; }
     public string Name => SceneObject.Name;
     public Transform? Parent { get; private set; }
-    public ReadOnlyItems<Transform> Children => new(_children);
-    public int ChildCount => _children.Count;
-    public Transform GetChild(int index) => _children[index];
+    public ReadOnlyItems<Transform> Children => new(ChildList);
+    public int ChildCount => ChildList.Count;
+    public Transform GetChild(int index) => ChildList[index];
+
+    private List<Transform> ChildList
+    {
+        get
+        {
+            if (_holes > 0) CloseHoles();
+            return _children;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -123,7 +135,8 @@ public class Transform
         if (_worldDirty) return;
         _worldDirty = true;
         SceneObject.MarkRenderersStale();
-        for (var i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
+        var children = ChildList;
+        for (var i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
     }
 
     // Under a new parent the subtree is dirty whatever it was before.
@@ -131,7 +144,8 @@ public class Transform
     {
         _worldDirty = true;
         SceneObject.MarkRenderersStale();
-        for (var i = 0; i < _children.Count; i++) _children[i].ForceWorldDirty();
+        var children = ChildList;
+        for (var i = 0; i < children.Count; i++) children[i].ForceWorldDirty();
     }
 
     public Vector3 Position
@@ -229,9 +243,10 @@ public class Transform
         SceneObject.InvalidateActiveInHierarchy();
     }
 
+    /// <summary>The object died: it leaves its parent's list at once, the list closes up when next read.</summary>
     internal void DetachFromParent()
     {
-        Parent?.RemoveChild(this);
+        Parent?.RemoveChild(this, leaveHole: true);
         Parent = null;
         ForceWorldDirty();
         SceneObject.InvalidateActiveInHierarchy();
@@ -243,14 +258,35 @@ public class Transform
         _childrenStamp = NextStamp();
     }
 
-    private void RemoveChild(Transform child)
+    // A move closes up the list at once, so a caller walking the children never meets a hole.
+    // Holes keep the others in place, so their last counted places stay good hints.
+    private void RemoveChild(Transform child, bool leaveHole = false)
     {
-        var at = ReferenceLists.IndexNear(_children, child, child._siblingIndex, out var looked);
-        if (at >= 0) _children.RemoveAt(at);
+        var children = leaveHole ? _children : ChildList;
+        var at = ReferenceLists.IndexNear(children, child, child._siblingIndex, out var looked);
+        if (at >= 0 && leaveHole)
+        {
+            children[at] = null!;
+            _holes++;
+        }
+        else if (at >= 0)
+        {
+            children.RemoveAt(at);
+        }
         _childrenStamp = NextStamp();
         // Places drift down as siblings before them leave; once they are far off, count them again.
-        if (looked > ReferenceLists.RecountAfter)
-            for (var i = 0; i < _children.Count; i++) _children[i].SetOrderIndex(i, _childrenStamp);
+        if (looked > ReferenceLists.RecountAfter) CloseHoles();
+    }
+
+    private void CloseHoles()
+    {
+        var kept = 0;
+        for (var i = 0; i < _children.Count; i++)
+            if (_children[i] is { } child) _children[kept++] = child;
+        _children.RemoveRange(kept, _children.Count - kept);
+        _holes = 0;
+        _childrenStamp = NextStamp();
+        for (var i = 0; i < _children.Count; i++) _children[i].SetOrderIndex(i, _childrenStamp);
     }
 
     /// <summary>The place among its siblings or roots when they were last counted; the list may have changed since.</summary>
@@ -267,8 +303,10 @@ public class Transform
             {
                 if (_siblingStamp != parent._childrenStamp)
                 {
-                    var siblings = parent._children;
-                    for (var i = 0; i < siblings.Count; i++) siblings[i].SetOrderIndex(i, parent._childrenStamp);
+                    // Closing the holes counts the places too.
+                    var siblings = parent.ChildList;
+                    if (_siblingStamp != parent._childrenStamp)
+                        for (var i = 0; i < siblings.Count; i++) siblings[i].SetOrderIndex(i, parent._childrenStamp);
                 }
                 return _siblingIndex;
             }
@@ -285,7 +323,7 @@ public class Transform
         _siblingStamp = stamp;
     }
 
-    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
+    public int GetSiblingIndex() => Parent?.ChildList.IndexOf(this) ?? SceneObject.Scene.RootIndexOf(SceneObject);
 
     public void SetAsLastSibling()
     {
@@ -299,7 +337,7 @@ public class Transform
     {
         if (Parent is null) return;
         Parent.RemoveChild(this);
-        Parent._children.Insert(0, this);
+        Parent.ChildList.Insert(0, this);
         Parent._childrenStamp = NextStamp();
         GameRuntime.Current.Live.Moved(SceneObject);
     }
@@ -311,7 +349,7 @@ public class Transform
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var child in current._children)
+            foreach (var child in current.ChildList)
                 if (child.Name == part) { next = child; break; }
             if (next is null) return null;
             current = next;
