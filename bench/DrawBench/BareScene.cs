@@ -43,10 +43,11 @@ internal sealed class BareScene : IDisposable
             var color = UiRenderer.ToRaylib(item.Color);
             if (item.Kind == UiItemKind.Text)
             {
-                if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0.5f) continue;
-                var width = font.Measure(item.Text, item.FontSize).X;
+                if (item.Text.IsEmpty || item.FontSize <= 0.5f) continue;
+                var width = font.Measure(item.Text.Span, item.FontSize).X;
                 var at = new Vector2(item.Rect.X + (item.Rect.Width - width) / 2f, item.Rect.Y + (item.Rect.Height - item.FontSize) / 2f);
-                scene._texts.Add((item.Text, at, item.FontSize, color));
+                // Copied: the frame's characters may live in a text's own buffer, which the game reuses.
+                scene._texts.Add((item.Text.ToString(), at, item.FontSize, color));
             }
             else if (item.Rect.Width > 0f && item.Rect.Height > 0f)
             {

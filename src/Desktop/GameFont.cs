@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Hexhammer.Engine;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -24,6 +25,8 @@ internal sealed unsafe class GameFont : IDisposable
     private readonly byte[]? _file;
     private readonly Font?[] _rungs = new Font?[Sizes.Length];
     private bool _broken;
+    // The line handed to raylib, as the zero-ended UTF-8 it reads; reused, so drawing makes nothing.
+    private byte[] _utf8 = new byte[128];
 
     public GameFont(EngineLog log)
     {
@@ -46,17 +49,17 @@ internal sealed unsafe class GameFont : IDisposable
     public bool IsShipped => !_broken;
 
     /// <summary>Width and height of one line of <paramref name="text"/> at <paramref name="size"/> px.</summary>
-    public Vector2 Measure(string text, float size)
+    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         var (font, spacing) = Pick(size);
-        return Raylib.MeasureTextEx(font, text, size, spacing);
+        fixed (byte* line = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)line, size, spacing);
     }
 
     /// <summary>
     /// How far below a line's top its letters' ink begins and ends at <paramref name="size"/> px
     /// (capitals start lower than the line's top, and only descenders reach its bottom).
     /// </summary>
-    public (float Top, float Bottom) InkRows(string text, float size)
+    public (float Top, float Bottom) InkRows(ReadOnlySpan<char> text, float size)
     {
         var (font, _) = Pick(size);
         if (_broken || _file is null || font.BaseSize <= 0) return (0f, size);
@@ -74,10 +77,19 @@ internal sealed unsafe class GameFont : IDisposable
     }
 
     /// <summary>Draws one line with its top left corner at <paramref name="position"/>.</summary>
-    public void Draw(string text, Vector2 position, float size, RlColor color)
+    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float size, RlColor color)
     {
         var (font, spacing) = Pick(size);
-        Raylib.DrawTextEx(font, text, position, size, spacing, color);
+        fixed (byte* line = Utf8(text)) Raylib.DrawTextEx(font, (sbyte*)line, position, size, spacing, color);
+    }
+
+    private byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        var most = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < most) _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
+        var written = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[written] = 0;
+        return _utf8;
     }
 
     public void Dispose()

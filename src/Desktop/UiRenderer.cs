@@ -105,10 +105,10 @@ internal sealed class UiRenderer : IDisposable
     // whatever the alignment, from its first line's highest letter to its last line's lowest.
     private UiRect? TextBounds(in UiRenderItem item, out float width)
     {
-        var text = item.Text;
+        var text = item.Text.Span;
         var size = item.FontSize;
         width = 0f;
-        if (string.IsNullOrEmpty(text) || !(size > 0.5f)) return null;
+        if (text.IsEmpty || !(size > 0.5f)) return null;
         float height = size, inkTop, inkBottom;
         if (!text.Contains('\n'))
         {
@@ -117,9 +117,13 @@ internal sealed class UiRenderer : IDisposable
         }
         else
         {
-            var lines = text.Split('\n');
-            foreach (var line in lines) if (line.Length > 0) width = MathF.Max(width, _font.Measure(line, size).X);
-            height += (lines.Length - 1) * size * 1.15f;
+            var lines = 0;
+            foreach (var range in text.Split('\n'))
+            {
+                lines++;
+                if (text[range] is { IsEmpty: false } line) width = MathF.Max(width, _font.Measure(line, size).X);
+            }
+            height += (lines - 1) * size * 1.15f;
             (inkTop, inkBottom) = (0f, height);
         }
         var rect = item.Rect;
@@ -187,9 +191,9 @@ internal sealed class UiRenderer : IDisposable
     // A single line's width, when already measured, is not measured again.
     private void DrawText(in UiRenderItem item, bool snap, float? measuredWidth = null)
     {
-        var text = item.Text;
+        var text = item.Text.Span;
         var size = item.FontSize;
-        if (string.IsNullOrEmpty(text) || !(size > 0.5f)) return;
+        if (text.IsEmpty || !(size > 0.5f)) return;
         var color = ToRaylib(item.Color);
         var shadow = size > ShadowFromSize;
 
@@ -201,12 +205,13 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var lines = text.Split('\n');
+        var breaks = text.Count('\n');
         var lineHeight = size * 1.15f;
-        var y = item.Rect.Y + (item.Rect.Height - (lines.Length - 1) * lineHeight - size) / 2f;
-        foreach (var line in lines)
+        var y = item.Rect.Y + (item.Rect.Height - breaks * lineHeight - size) / 2f;
+        foreach (var range in text.Split('\n'))
         {
-            if (line.Length > 0) DrawLine(line, LineLeft(item, _font.Measure(line, size).X), y, size, color, shadow, snap);
+            var line = text[range];
+            if (!line.IsEmpty) DrawLine(line, LineLeft(item, _font.Measure(line, size).X), y, size, color, shadow, snap);
             y += lineHeight;
         }
     }
@@ -218,7 +223,7 @@ internal sealed class UiRenderer : IDisposable
         _ => item.Rect.X + (item.Rect.Width - width) / 2f,
     };
 
-    private void DrawLine(string text, float x, float y, float size, RlColor color, bool shadow, bool snap)
+    private void DrawLine(ReadOnlySpan<char> text, float x, float y, float size, RlColor color, bool shadow, bool snap)
     {
         // Whole pixels keep straight stems sharp; a turning text cannot stay on the grid anyway.
         var at = snap ? new Vector2(MathF.Round(x), MathF.Round(y)) : new Vector2(x, y);

@@ -53,17 +53,16 @@ internal sealed class UiCollector
                             Shape = image.Shape,
                             CornerRadius = image.CornerRadius * scale,
                             FillAmount = Math.Clamp(image.FillAmount, 0f, 1f),
-                            Text = "",
                         });
                         break;
-                    case Text text when text.Value.Length > 0:
+                    case Text text when text.Shown is { Length: > 0 } shown:
                         into.Add(new UiRenderItem
                         {
                             Kind = UiItemKind.Text,
                             Rect = pixels,
                             Rotation = rotation,
                             Color = text.Color.WithAlpha(text.Color.A * alpha),
-                            Text = text.Value,
+                            Text = shown,
                             FontSize = text.FontSize * scale * rt.LocalScale.Y,
                             Alignment = text.Alignment,
                         });

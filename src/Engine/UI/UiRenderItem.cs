@@ -10,7 +10,8 @@ public struct UiRenderItem
     public ImageShape Shape;
     public float CornerRadius;
     public float FillAmount;
-    public string Text;
+    /// <summary>The characters of a text item; they stay as they are until the next frame is collected.</summary>
+    public ReadOnlyMemory<char> Text;
     public float FontSize;
     public TextAlignment Alignment;
 }

@@ -35,7 +35,33 @@ public static class ExtensionString
     public static string FormatNumber(this int n)
     {
         if (n <= 999) return Counters.Get(n, n, static v => v.ToString(CultureInfo.InvariantCulture));
+        var (index, r) = Round(n);
+        // The band and the rounded value decide the text; keys of 1,000 and more never meet the plain ones.
+        return Counters.Get(((index + 1L) << 32) | r, (index, r), static s =>
+        {
+            Span<char> text = stackalloc char[16];
+            return new string(text[..WriteShort(s.index, s.r, text)]);
+        });
+    }
 
+    /// <summary>
+    /// <see cref="FormatNumber(int)"/> written into <paramref name="into"/>, for a counter drawn
+    /// from a buffer of its own; the characters written, or -1 when they do not fit.
+    /// </summary>
+    public static int FormatNumber(int n, Span<char> into)
+    {
+        if (n <= 999) return n.TryFormat(into, out var written, provider: CultureInfo.InvariantCulture) ? written : -1;
+        var (index, r) = Round(n);
+        Span<char> text = stackalloc char[16];
+        var length = WriteShort(index, r, text);
+        if (length > into.Length) return -1;
+        text[..length].CopyTo(into);
+        return length;
+    }
+
+    // The band of a number of 1,000 or more, and the number in that band's steps, rounded.
+    private static (int Index, long Rounded) Round(int n)
+    {
         var index = Bands.Length - 1;
         for (var i = 0; i < Bands.Length; i++)
         {
@@ -45,17 +71,23 @@ public static class ExtensionString
         }
         var band = Bands[index];
         // Integer arithmetic throughout: binary fractions would round some boundaries the wrong way.
-        long scale = 1;
-        for (var i = 0; i < band.Digits; i++) scale *= 10;
+        var scale = Scale(band);
         var q = (n - (long)band.Subtract) * scale;
-        var r = q / band.Divisor + (2 * (q % band.Divisor) >= band.Divisor ? 1 : 0);
-        // The band and the rounded value decide the text; keys of 1,000 and more never meet the plain ones.
-        return Counters.Get(((index + 1L) << 32) | r, (band, r, scale), static s => Shorten(s.band, s.r, s.scale));
+        return (index, q / band.Divisor + (2 * (q % band.Divisor) >= band.Divisor ? 1 : 0));
     }
 
-    private static string Shorten(Band band, long r, long scale)
+    private static long Scale(Band band)
     {
-        // Trailing zeros of the fraction are dropped, and with them the point if nothing is left.
+        long scale = 1;
+        for (var i = 0; i < band.Digits; i++) scale *= 10;
+        return scale;
+    }
+
+    // Trailing zeros of the fraction are dropped, and with them the point if nothing is left.
+    private static int WriteShort(int index, long r, Span<char> into)
+    {
+        var band = Bands[index];
+        var scale = Scale(band);
         var fraction = r % scale;
         var digits = band.Digits;
         while (digits > 0 && fraction % 10 == 0)
@@ -63,12 +95,18 @@ public static class ExtensionString
             fraction /= 10;
             digits--;
         }
-        var whole = r / scale;
-        return digits switch
+        // Each part by TryFormat: an interpolated write boxes its values in code not yet optimised,
+        // and a counter's text is written too seldom to be.
+        if (!(r / scale).TryFormat(into, out var length, provider: CultureInfo.InvariantCulture)) return -1;
+        if (digits > 0)
         {
-            0 => string.Create(CultureInfo.InvariantCulture, $"{whole}{band.Suffix}"),
-            1 => string.Create(CultureInfo.InvariantCulture, $"{whole}.{fraction}{band.Suffix}"),
-            _ => string.Create(CultureInfo.InvariantCulture, $"{whole}.{fraction:D2}{band.Suffix}"),
-        };
+            if (length >= into.Length) return -1;
+            into[length++] = '.';
+            if (!fraction.TryFormat(into[length..], out var written, digits == 1 ? "D1" : "D2", CultureInfo.InvariantCulture)) return -1;
+            length += written;
+        }
+        if (length >= into.Length) return -1;
+        into[length++] = band.Suffix;
+        return length;
     }
 }

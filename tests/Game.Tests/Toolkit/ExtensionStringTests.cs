@@ -36,7 +36,15 @@ public sealed class ExtensionStringTests
     [InlineData(1010000000, "1.01B")]
     [InlineData(1234567890, "1.23B")]
     [InlineData(int.MaxValue, "2.14B")]
-    public void FormatsCountersShort(int n, string expected) => Assert.Equal(expected, n.FormatNumber());
+    public void FormatsCountersShort(int n, string expected)
+    {
+        Assert.Equal(expected, n.FormatNumber());
+        // Written into a counter's own buffer: the same text, and nothing when it does not fit.
+        Span<char> buffer = stackalloc char[16];
+        Assert.Equal(expected, new string(buffer[..ExtensionString.FormatNumber(n, buffer)]));
+        Assert.Equal(expected.Length, ExtensionString.FormatNumber(n, buffer[..expected.Length]));
+        Assert.Equal(-1, ExtensionString.FormatNumber(n, buffer[..(expected.Length - 1)]));
+    }
 
     // Texts are kept by key, one slot per key modulo the size: these runs come back to values
     // after others took their slot (8 and the 1.5K band share one; 5, 261 and 517 share one).

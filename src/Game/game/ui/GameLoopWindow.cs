@@ -156,7 +156,7 @@ public class GameLoopWindow : UIWindow
     }
 
     // Payouts change the balance many times a frame; it is formatted once, when drawn.
-    private static readonly Func<int, string> FormatBalance = ExtensionString.FormatNumber;
+    private static readonly NumberFormat FormatBalance = ExtensionString.FormatNumber;
 
     private void UpdateCoinsText(int value)
     {
