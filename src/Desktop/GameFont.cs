@@ -49,7 +49,7 @@ internal sealed unsafe class GameFont : IDisposable
     public bool IsShipped => !_broken;
 
     /// <summary>Width and height of one line of <paramref name="text"/> at <paramref name="size"/> px.</summary>
-    public unsafe Vector2 Measure(ReadOnlySpan<char> text, float size)
+    public Vector2 Measure(ReadOnlySpan<char> text, float size)
     {
         var (font, spacing) = Pick(size);
         fixed (byte* line = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)line, size, spacing);
@@ -77,7 +77,7 @@ internal sealed unsafe class GameFont : IDisposable
     }
 
     /// <summary>Draws one line with its top left corner at <paramref name="position"/>.</summary>
-    public unsafe void Draw(ReadOnlySpan<char> text, Vector2 position, float size, RlColor color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float size, RlColor color)
     {
         var (font, spacing) = Pick(size);
         fixed (byte* line = Utf8(text)) Raylib.DrawTextEx(font, (sbyte*)line, position, size, spacing, color);

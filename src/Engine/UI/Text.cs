@@ -17,6 +17,7 @@ public sealed class Text : Component, IAlphaTarget
     private char[] _chars = [];
     private int _length;
     private bool _charsCurrent;
+    private const int MaxNumberLength = 1024;
 
     /// <summary>The text. A number given to <see cref="SetNumber"/> becomes a string only when this is read.</summary>
     public string Value
@@ -65,7 +66,17 @@ public sealed class Text : Component, IAlphaTarget
     {
         if (_chars.Length == 0) _chars = new char[16];
         int written;
-        while ((written = format(_number, _chars)) < 0) _chars = new char[_chars.Length * 2];
+        while ((written = format(_number, _chars)) < 0)
+        {
+            // A formatter that never fits would otherwise ask for room without end.
+            if (_chars.Length >= MaxNumberLength)
+            {
+                Log.Error($"Text '{Name}': the number {_number} did not fit in {MaxNumberLength} characters; it is not shown.");
+                written = 0;
+                break;
+            }
+            _chars = new char[_chars.Length * 2];
+        }
         _length = written;
         _charsCurrent = true;
     }

@@ -9,8 +9,8 @@ public sealed class PreLaunchItem
     public int Amount { get; init; }
 
     /// <summary>
-    /// Copies made besides for each jackhammer that joins the level, for effects every landing
-    /// may set off: they are made as the roster grows, not in the frame that needs them.
+    /// Further copies made for each jackhammer that joins the level, for effects a landing may set
+    /// off: they are made as the roster grows, not in the frame that needs them.
     /// </summary>
     public int PerJackhammer { get; init; }
 }

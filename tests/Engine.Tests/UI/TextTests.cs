@@ -49,5 +49,12 @@ public sealed class TextTests
         Assert.Equal(text.Value, Drawn());
         text.SetNumber(8, wide);
         Assert.Equal(new string('x', 50) + "0000000008", Drawn());
+        Assert.Empty(world.Errors);
+
+        // One that never fits is given up on, said once, and not drawn.
+        text.SetNumber(9, (_, _) => -1);
+        Assert.DoesNotContain(world.Runtime.CollectRenderFrame().UiItems, i => i.Kind == UiItemKind.Text);
+        Assert.Equal("", text.Value);
+        Assert.Single(world.Errors);
     }
 }
