@@ -114,16 +114,18 @@ public sealed class TransformTests
             _ => alive.Select((o, i) => (o, key: i * 37 % 121)).OrderBy(p => p.key).Take(90).Select(p => p.o).ToList(),
         };
         // A destroy handler that walks the siblings sees neither a gap nor one that died before it.
+        // Only the last of each batch walks, so the others' gaps pile up before it looks.
         var gone = new HashSet<SceneObject>();
         var walks = new List<bool>();
-        foreach (var obj in doomed)
+        foreach (var obj in doomed.Chunk(45).Select(chunk => chunk[^1]))
             obj.AddComponent<LifecycleProbe>().Then = call =>
             {
                 if (call != "destroyed") return;
                 var siblings = roots ? world.Main.RootObjects.Cast<SceneObject?>().ToList() : parent!.Children.Select(t => t?.SceneObject).ToList();
                 walks.Add(siblings.All(s => s is not null && !gone.Contains(s)));
-                gone.Add(obj);
             };
+        foreach (var obj in doomed)
+            obj.AddComponent<LifecycleProbe>().Then = call => { if (call == "destroyed") gone.Add(obj); };
         var next = 200;
         foreach (var chunk in doomed.Chunk(45))
         {
@@ -137,7 +139,7 @@ public sealed class TransformTests
             world.Runtime.CollectRenderFrame();
         }
 
-        Assert.Equal(doomed.Count, walks.Count);
+        Assert.Equal(doomed.Chunk(45).Count(), walks.Count);
         Assert.All(walks, Assert.True);
         var listed = roots ? world.Main.RootObjects.ToList() : parent!.Children.Select(t => t.SceneObject).ToList();
         Assert.Equal(alive, listed);

@@ -275,7 +275,8 @@ public class Transform
         }
         _childrenStamp = NextStamp();
         // Places drift down as siblings before them leave; once they are far off, count them again.
-        if (looked > ReferenceLists.RecountAfter) CloseHoles();
+        // A list that is seldom read is closed once its holes outnumber its children.
+        if (looked > ReferenceLists.RecountAfter || (_holes > ReferenceLists.RecountAfter && _holes * 2 > _children.Count)) CloseHoles();
     }
 
     private void CloseHoles()

@@ -10,7 +10,10 @@ public struct UiRenderItem
     public ImageShape Shape;
     public float CornerRadius;
     public float FillAmount;
-    /// <summary>The characters of a text item; they stay as they are until the next frame is collected.</summary>
+    /// <summary>
+    /// The characters of a text item. A number's characters live in its text's own buffer, so
+    /// they hold until that text is changed: read them when drawing the frame, not later.
+    /// </summary>
     public ReadOnlyMemory<char> Text;
     public float FontSize;
     public TextAlignment Alignment;
