@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Hexhammer.Engine;
 
 /// <summary>
@@ -22,18 +24,16 @@ internal struct ParticleRandom
 
     private uint NextUInt()
     {
-        var result = BitRotate(_b * 5, 7) * 9;
+        var result = BitOperations.RotateLeft(_b * 5, 7) * 9;
         var t = _b << 9;
         _c ^= _a;
         _d ^= _b;
         _b ^= _c;
         _a ^= _d;
         _c ^= t;
-        _d = BitRotate(_d, 11);
+        _d = BitOperations.RotateLeft(_d, 11);
         return result;
     }
-
-    private static uint BitRotate(uint value, int by) => (value << by) | (value >> (32 - by));
 
     private static ulong SplitMix(ref ulong state)
     {

@@ -179,7 +179,7 @@ public sealed class ParticleSystem : Component
             var t = p.Age / p.Lifetime;
             ref var item = ref into[i];
             item.Position = p.Position;
-            item.Size = p.StartSize * (sizeOverLife?.Invoke(t) ?? MathEx.LerpUnclamped(1f, endScale, t));
+            item.Size = p.StartSize * SizeScale(sizeOverLife, endScale, t);
             item.Angle = p.Angle;
             item.Color = Color.Lerp(start, end, t);
         }
@@ -187,10 +187,12 @@ public sealed class ParticleSystem : Component
 
     public float SizeAt(in Particle p)
     {
-        var t = p.Age / p.Lifetime;
-        var scale = SizeOverLife?.Invoke(t) ?? MathEx.LerpUnclamped(1f, EndSizeScale, t);
-        return p.StartSize * scale;
+        return p.StartSize * SizeScale(SizeOverLife, EndSizeScale, p.Age / p.Lifetime);
     }
+
+    // The size at a point of a particle's life, as a share of its start size.
+    private static float SizeScale(Func<float, float>? overLife, float endScale, float t) =>
+        overLife?.Invoke(t) ?? MathEx.LerpUnclamped(1f, endScale, t);
 
     private void OnSystemStopped()
     {

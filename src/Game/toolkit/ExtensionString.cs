@@ -5,7 +5,11 @@ namespace Hexhammer.Game;
 /// <summary>Short number text for counters: 1.2K, 34.5M, 1.23B.</summary>
 public static class ExtensionString
 {
-    private readonly record struct Band(int From, int Subtract, long Divisor, int Digits, char Suffix);
+    private readonly record struct Band(int From, int Subtract, long Divisor, int Digits, char Suffix)
+    {
+        /// <summary>Steps of the shown precision per unit: 10 to the power of the digits shown.</summary>
+        public long Scale => Digits switch { 0 => 1, 1 => 10, _ => 100 };
+    }
 
     // In most bands the subtraction is half a step of the shown precision, so that with the
     // rounding below a counter reads as if truncated and never shows more than the player has.
@@ -52,11 +56,7 @@ public static class ExtensionString
     {
         if (n <= 999) return n.TryFormat(into, out var written, provider: CultureInfo.InvariantCulture) ? written : -1;
         var (index, r) = Round(n);
-        Span<char> text = stackalloc char[16];
-        var length = WriteShort(index, r, text);
-        if (length > into.Length) return -1;
-        text[..length].CopyTo(into);
-        return length;
+        return WriteShort(index, r, into);
     }
 
     // The band of a number of 1,000 or more, and the number in that band's steps, rounded.
@@ -71,23 +71,15 @@ public static class ExtensionString
         }
         var band = Bands[index];
         // Integer arithmetic throughout: binary fractions would round some boundaries the wrong way.
-        var scale = Scale(band);
-        var q = (n - (long)band.Subtract) * scale;
+        var q = (n - (long)band.Subtract) * band.Scale;
         return (index, q / band.Divisor + (2 * (q % band.Divisor) >= band.Divisor ? 1 : 0));
-    }
-
-    private static long Scale(Band band)
-    {
-        long scale = 1;
-        for (var i = 0; i < band.Digits; i++) scale *= 10;
-        return scale;
     }
 
     // Trailing zeros of the fraction are dropped, and with them the point if nothing is left.
     private static int WriteShort(int index, long r, Span<char> into)
     {
         var band = Bands[index];
-        var scale = Scale(band);
+        var scale = band.Scale;
         var fraction = r % scale;
         var digits = band.Digits;
         while (digits > 0 && fraction % 10 == 0)
