@@ -9,6 +9,13 @@ using Hexhammer.Game;
 // per frame the simulation (frame steps 1-9) and the render list the desktop would draw from
 // (step 10). A second run with tiles that never break separates the cost of the hops from the
 // cost of breaking tiles. Each scenario also ends in one line of JSON, for scripts.
+//
+// The bench plays a scenario's 15 s of game (by default) in well under one, but the runtime
+// compiles hot methods into their final form on a clock of its own (after a pause in new
+// compiling, and then in the background), which a player's game has long finished when its first
+// layer runs out. So the tiles-breaking scenario is first played once unmeasured on a level of its
+// own; that run's load and sort are the cold ones reported. With --cold the figures come from a
+// fresh process as it starts.
 const int WarmUpFrames = 300;
 const double FrameBudgetMs = 1000.0 / 60.0;
 
@@ -36,16 +43,20 @@ Console.WriteLine($"Level: {design.TileCount:N0} tiles in {design.Layers.Length}
 Console.WriteLine();
 Console.WriteLine($"{"scenario / per frame",-34} {"mean ms",8} {"median",8} {"p99",8} {"max",8} {"bytes",9} {"gen0",5}");
 Console.WriteLine(new string('-', 86));
+ScenarioResult? settling = options.Cold ? null : Run(design, options, "settling run", unbreakable: false, counted: false);
 var breaking = Run(design, options, "tiles breaking", unbreakable: false);
+// The first load in the process is the one the game's first level has.
+if (settling is { } first) breaking = breaking with { LoadMs = first.LoadMs, SortMs = first.SortMs };
 var hops = Run(design, options, "tiles never break (hops only)", unbreakable: true);
 Console.WriteLine();
-Console.WriteLine($"Load frame (build, wake, Setup with its sort): {breaking.LoadMs:F1} ms; SortHex run again on its own: {breaking.SortMs:F2} ms.");
+Console.WriteLine($"Load frame (build, wake, Setup with its sort), the first in the process: {breaking.LoadMs:F1} ms; " +
+                  $"SortHex run again on its own: {breaking.SortMs:F2} ms.");
 Console.WriteLine($"Budget of a 60 fps frame: {FrameBudgetMs:F1} ms.");
 Console.WriteLine(Json(design.TileCount, "breaking", breaking));
 Console.WriteLine(Json(design.TileCount, "hops", hops));
 return 0;
 
-static ScenarioResult Run(LevelDesign design, BenchOptions options, string name, bool unbreakable)
+static ScenarioResult Run(LevelDesign design, BenchOptions options, string name, bool unbreakable, bool counted = true)
 {
     using var bench = new BenchLevel(design);
     var loadClock = Stopwatch.StartNew();
@@ -100,10 +111,17 @@ static ScenarioResult Run(LevelDesign design, BenchOptions options, string name,
     var broken = tilesBefore - grid.AllHex.Count(World.IsAlive);
     var both = sim.Zip(render, (a, b) => a + b).ToArray();
 
-    Console.WriteLine($"{name}: {broken:N0} tiles broken while measured, {grid.DroppedLayers} layer(s) dropped, state {installer.GameManager.CurrentState}");
-    Console.WriteLine(Row("  simulation (steps 1-9)", sim, simBytes, collections));
-    Console.WriteLine(Row("  render list (step 10)", render, renderBytes, null));
-    Console.WriteLine(Row("  both", both, simBytes + renderBytes, null));
+    if (counted)
+    {
+        Console.WriteLine($"{name}: {broken:N0} tiles broken while measured, {grid.DroppedLayers} layer(s) dropped, state {installer.GameManager.CurrentState}");
+        Console.WriteLine(Row("  simulation (steps 1-9)", sim, simBytes, collections));
+        Console.WriteLine(Row("  render list (step 10)", render, renderBytes, null));
+        Console.WriteLine(Row("  both", both, simBytes + renderBytes, null));
+    }
+    else
+    {
+        Console.WriteLine($"{name}: the tiles-breaking scenario played once, not counted (load {loadClock.Elapsed.TotalMilliseconds:F1} ms)");
+    }
     var sorted = both.Order().ToArray();
     return new ScenarioResult(loadClock.Elapsed.TotalMilliseconds, sortClock.Elapsed.TotalMilliseconds,
         Ms(Median(sorted)), Ms(P99(sorted)), (simBytes + renderBytes) / (double)frames);
