@@ -106,12 +106,14 @@ public sealed class ParticleSystem : Component
         {
             var origin = Transform.Position;
             var rotation = Transform.Rotation;
+            // Most effects stand upright: their directions need no turning.
+            var turned = !rotation.IsIdentity;
             if (bursting)
-                for (var i = 0; i < BurstCount; i++) Spawn(origin, rotation);
+                for (var i = 0; i < BurstCount; i++) Spawn(origin, rotation, turned);
             while (_emitDebt >= 1f)
             {
                 _emitDebt -= 1f;
-                Spawn(origin, rotation);
+                Spawn(origin, rotation, turned);
             }
         }
         _elapsed += dt;
@@ -127,11 +129,12 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private void Spawn(Vector3 origin, Quaternion rotation)
+    private void Spawn(Vector3 origin, Quaternion rotation, bool turned)
     {
         if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
         // Turned once: the start offset and the velocity both lie along it.
-        var direction = Vector3.Transform(RandomDirection(), rotation);
+        var direction = RandomDirection();
+        if (turned) direction = Vector3.Transform(direction, rotation);
         ref var p = ref _particles[_count++];
         p.Position = origin + direction * (ShapeRadius * Next());
         p.Velocity = direction * Range(SpeedMin, SpeedMax);
