@@ -45,4 +45,33 @@ public sealed class ParticleSystemTests
         // Uniform over the half sphere: the mean cosine to its axis is a half.
         Assert.InRange(spread / system.ParticleCount, 0.4f, 0.6f);
     }
+
+    [Fact]
+    public void Every_burst_and_every_steady_spawn_draws_fresh_numbers()
+    {
+        using var world = new TestWorld();
+        ParticleSystem AddSystem(string name)
+        {
+            var system = new SceneObject(name).AddComponent<ParticleSystem>();
+            system.Looping = true;
+            system.Gravity = 0f;
+            system.LifetimeMin = system.LifetimeMax = 10f;
+            return system;
+        }
+        var bursts = AddSystem("Bursts");
+        bursts.BurstCount = 5;
+        bursts.Duration = 2.5f / 60f; // a burst every two or three frames
+        var steady = AddSystem("Steady");
+        steady.BurstCount = 0;
+        steady.RateOverTime = 60f; // one a frame
+
+        world.Host.RunFrames(12);
+
+        foreach (var system in new[] { bursts, steady })
+        {
+            Assert.True(system.ParticleCount >= 10, $"{system.Name} spawned {system.ParticleCount}");
+            var velocities = system.Particles.ToArray().Select(p => p.Velocity).ToList();
+            Assert.Equal(velocities.Count, velocities.Distinct().Count());
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hexhammer.Engine;
 
@@ -20,8 +21,10 @@ internal struct ParticleRandom
     }
 
     /// <summary>A uniform float in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float NextFloat() => (NextUInt() >> 8) * (1f / (1 << 24));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private uint NextUInt()
     {
         var result = BitOperations.RotateLeft(_b * 5, 7) * 9;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hexhammer.Engine;
 
@@ -108,13 +109,17 @@ public sealed class ParticleSystem : Component
             var rotation = Transform.Rotation;
             // Most effects stand upright: their directions need no turning.
             var turned = !rotation.IsIdentity;
+            // The generator is copied out for the burst, so its state stays in registers (spawning
+            // happens only while playing, and playing seeded it).
+            var random = _random;
             if (bursting)
-                for (var i = 0; i < BurstCount; i++) Spawn(origin, rotation, turned);
+                for (var i = 0; i < BurstCount; i++) Spawn(ref random, origin, rotation, turned);
             while (_emitDebt >= 1f)
             {
                 _emitDebt -= 1f;
-                Spawn(origin, rotation, turned);
+                Spawn(ref random, origin, rotation, turned);
             }
+            _random = random;
         }
         _elapsed += dt;
         if (_elapsed < Duration) return;
@@ -129,20 +134,21 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private void Spawn(Vector3 origin, Quaternion rotation, bool turned)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Spawn(ref ParticleRandom random, Vector3 origin, Quaternion rotation, bool turned)
     {
         if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
         // Turned once: the start offset and the velocity both lie along it.
-        var direction = RandomDirection();
+        var direction = RandomDirection(ref random);
         if (turned) direction = Vector3.Transform(direction, rotation);
         ref var p = ref _particles[_count++];
-        p.Position = origin + direction * (ShapeRadius * Next());
-        p.Velocity = direction * Range(SpeedMin, SpeedMax);
+        p.Position = origin + direction * (ShapeRadius * random.NextFloat());
+        p.Velocity = direction * Range(ref random, SpeedMin, SpeedMax);
         p.Age = 0f;
-        p.Lifetime = MathF.Max(0.01f, Range(LifetimeMin, LifetimeMax));
-        p.StartSize = Range(SizeMin, SizeMax);
-        p.Angle = Range(0f, 360f);
-        p.Spin = Range(-360f, 360f);
+        p.Lifetime = MathF.Max(0.01f, Range(ref random, LifetimeMin, LifetimeMax));
+        p.StartSize = Range(ref random, SizeMin, SizeMax);
+        p.Angle = Range(ref random, 0f, 360f);
+        p.Spin = Range(ref random, -360f, 360f);
     }
 
     private void Simulate(float dt)
@@ -207,20 +213,21 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private Vector3 RandomDirection()
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector3 RandomDirection(ref ParticleRandom random)
     {
         switch (Shape)
         {
             case ParticleShape.Cone:
             {
-                var (sinAngle, cosAngle) = MathF.SinCos(Range(0f, ConeAngle) * MathEx.Deg2Rad);
-                var (sinAround, cosAround) = MathF.SinCos(Range(0f, MathF.Tau));
+                var (sinAngle, cosAngle) = MathF.SinCos(Range(ref random, 0f, ConeAngle) * MathEx.Deg2Rad);
+                var (sinAround, cosAround) = MathF.SinCos(Range(ref random, 0f, MathF.Tau));
                 return Vector3.Normalize(new Vector3(sinAngle * cosAround, cosAngle, sinAngle * sinAround));
             }
             default:
             {
-                var z = Range(-1f, 1f);
-                var (sinAround, cosAround) = MathF.SinCos(Range(0f, MathF.Tau));
+                var z = Range(ref random, -1f, 1f);
+                var (sinAround, cosAround) = MathF.SinCos(Range(ref random, 0f, MathF.Tau));
                 var r = MathF.Sqrt(1f - z * z);
                 var v = new Vector3(r * cosAround, z, r * sinAround);
                 if (Shape == ParticleShape.Hemisphere) v.Y = MathF.Abs(v.Y);
@@ -229,8 +236,5 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    // Particles are spawned only while playing, and playing seeded the generator.
-    private float Next() => _random.NextFloat();
-
-    private float Range(float a, float b) => a + (b - a) * Next();
+    private static float Range(ref ParticleRandom random, float a, float b) => a + (b - a) * random.NextFloat();
 }
