@@ -89,7 +89,10 @@ public class Transform
     }
 
     /// <summary>Scale, then rotation, then translation; kept until one of the three changes.</summary>
-    public Matrix4x4 LocalMatrix
+    public Matrix4x4 LocalMatrix => LocalMatrixRef;
+
+    // The kept matrices are handed on by reference: a chain of parents copies no matrix on the way.
+    private ref readonly Matrix4x4 LocalMatrixRef
     {
         get
         {
@@ -98,7 +101,7 @@ public class Transform
                 _localMatrix = Compose(_localScale, _localRotation, _localPosition);
                 _localDirty = false;
             }
-            return _localMatrix;
+            return ref _localMatrix;
         }
     }
 
@@ -115,16 +118,19 @@ public class Transform
     }
 
     /// <summary>Local-to-world matrix in System.Numerics' row-vector layout.</summary>
-    public Matrix4x4 LocalToWorld
+    public Matrix4x4 LocalToWorld => WorldMatrix;
+
+    /// <summary><see cref="LocalToWorld"/> as it is kept, without a copy.</summary>
+    internal ref readonly Matrix4x4 WorldMatrix
     {
         get
         {
             if (_worldDirty)
             {
-                _localToWorld = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                _localToWorld = Parent is null ? LocalMatrixRef : LocalMatrixRef * Parent.WorldMatrix;
                 _worldDirty = false;
             }
-            return _localToWorld;
+            return ref _localToWorld;
         }
     }
 

@@ -73,21 +73,22 @@ internal sealed class RendererList
         {
             if (!r.IsItemStale) continue;
             r.IsItemStale = false;
-            if (r.IsListed && r.Owner == this) items[r.DrawIndex] = ItemOf(r);
+            if (r.IsListed && r.Owner == this) Write(r, ref items[r.DrawIndex]);
         }
         _stale.Clear();
         Compact();
         if (!ReferenceEquals(_items, into)) Adopt(into);
     }
 
-    private static RenderItem ItemOf(MeshRenderer r) => new()
+    // In place: a render item is mostly its matrix, and this copies it once.
+    private static void Write(MeshRenderer r, ref RenderItem item)
     {
-        Mesh = r.Mesh!,
-        Shader = r.Material?.Shader ?? Material.LitShader,
-        World = r.Transform.LocalToWorld,
-        Color = r.EffectiveColor,
-        Cracked = r.EffectiveCracked,
-    };
+        item.Mesh = r.Mesh!;
+        item.Shader = r.Material?.Shader ?? Material.LitShader;
+        item.World = r.Transform.WorldMatrix;
+        item.Color = r.EffectiveColor;
+        item.Cracked = r.EffectiveCracked;
+    }
 
     private void Enqueue(MeshRenderer r)
     {
@@ -169,7 +170,8 @@ internal sealed class RendererList
             r.IsItemStale = false;
             r.DrawIndex = _mergedRenderers.Count;
             _mergedRenderers.Add(r);
-            _mergedItems.Add(ItemOf(r));
+            _mergedItems.Add(default);
+            Write(r, ref CollectionsMarshal.AsSpan(_mergedItems)[^1]);
             from = at;
         }
         Take(from, _renderers.Count);
