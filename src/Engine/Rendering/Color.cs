@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Hexhammer.Engine;
 
@@ -43,6 +44,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         };
     }
 
+    // Every particle drawn takes one a frame.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Color Lerp(Color a, Color b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);
